@@ -1,0 +1,10 @@
+namespace Xarn.Content.Scenes;
+
+/// <summary>Every scene the game can load, in build-index order.</summary>
+public static class SceneBuildList
+{
+    public static IReadOnlyList<SceneSource> Create() =>
+    [
+        new EmptyScene(),
+    ];
+}
