@@ -52,6 +52,8 @@ public sealed class Engine : IDisposable
         maxPhysicsSteps = Math.Max(1, options.maxPhysicsStepsPerFrame);
         destroyer = new Destroyer(this);
         loader = new SceneLoader(this, options.buildList);
+        // Levels of detail, particles and trails advance with or without a display.
+        AddModule(new PresentationSystem());
 
         // Objects made before any scene loads (tests, the desktop's first frame) need a home.
         activeScene = new Scene("Untitled", -1) { isLoaded = true };

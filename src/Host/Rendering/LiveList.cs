@@ -1,0 +1,51 @@
+namespace Xarn.Host;
+
+/// <summary>
+/// The live members of one kind (cameras, renderers, lights), kept as components go live and
+/// dormant. Removal swaps the last member in, so the order is not stable.
+/// </summary>
+internal sealed class LiveList<T> where T : class
+{
+    private readonly List<T> items = [];
+    private readonly Dictionary<T, int> slots = new(ReferenceEqualityComparer.Instance);
+
+    public int count => items.Count;
+    public T this[int index] => items[index];
+    public IReadOnlyList<T> all => items;
+
+    /// <summary>Bumped on every add and removal, so caches built from the list know when to rebuild.</summary>
+    public int version { get; private set; }
+
+    public void Add(T item)
+    {
+        if (slots.ContainsKey(item)) return;
+        slots[item] = items.Count;
+        items.Add(item);
+        version++;
+    }
+
+    public void Remove(T item)
+    {
+        if (!slots.Remove(item, out int slot)) return;
+        int last = items.Count - 1;
+        if (slot != last)
+        {
+            T moved = items[last];
+            items[slot] = moved;
+            slots[moved] = slot;
+        }
+        items.RemoveAt(last);
+        version++;
+    }
+
+    public bool Contains(T item) => slots.ContainsKey(item);
+
+    public void Clear()
+    {
+        items.Clear();
+        slots.Clear();
+        version++;
+    }
+
+    public List<T>.Enumerator GetEnumerator() => items.GetEnumerator();
+}
