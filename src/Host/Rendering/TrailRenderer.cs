@@ -9,6 +9,7 @@ public sealed class TrailRenderer : Renderer
     internal static readonly LiveList<TrailRenderer> trails = new();
 
     private readonly List<(Vector3 position, float born)> points = [];
+    private Vector3? lastDrop;
 
     public float time = 5f;
     public float startWidth = 1f;
@@ -41,7 +42,11 @@ public sealed class TrailRenderer : Renderer
     /// <summary>Seconds since the point at <paramref name="index"/> was dropped.</summary>
     public float AgeOf(int index) => index >= 0 && index < points.Count ? Time.time - points[index].born : 0f;
 
-    public void Clear() => points.Clear();
+    public void Clear()
+    {
+        points.Clear();
+        lastDrop = null;
+    }
 
     public override Bounds bounds
     {
@@ -66,8 +71,12 @@ public sealed class TrailRenderer : Renderer
         if (emitting && lifetime > 0f)
         {
             Vector3 here = transform.position;
-            if (points.Count == 0 || Vector3.DistanceSquared(points[^1].position, here) >= minVertexDistance * minVertexDistance)
+            // A standing object drops nothing, so its trail runs out.
+            if (lastDrop is not { } last || Vector3.DistanceSquared(last, here) >= minVertexDistance * minVertexDistance)
+            {
                 points.Add((here, now));
+                lastDrop = here;
+            }
         }
         if (autodestruct && hadPoints && points.Count == 0) SceneObject.Destroy(sceneObject);
     }
