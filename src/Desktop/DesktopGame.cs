@@ -73,7 +73,7 @@ internal sealed class DesktopGame(CommandLine options)
 
     private static void SaveScreenshot(string path)
     {
-        Image image = Raylib.LoadImageFromScreen();
+        Raylib_cs.Image image = Raylib.LoadImageFromScreen();
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         bool saved = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);

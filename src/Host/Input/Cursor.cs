@@ -1,0 +1,14 @@
+namespace Xarn.Host;
+
+/// <summary>What the game wants from the system cursor; the desktop input source applies it every frame.</summary>
+public static class Cursor
+{
+    public static CursorLockMode lockState { get; set; }
+    public static bool visible { get; set; } = true;
+
+    internal static void Reset()
+    {
+        lockState = CursorLockMode.None;
+        visible = true;
+    }
+}

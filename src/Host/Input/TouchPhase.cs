@@ -1,0 +1,3 @@
+namespace Xarn.Host;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

@@ -1,0 +1,3 @@
+namespace Xarn.Host;
+
+public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }

@@ -1,0 +1,7 @@
+namespace Xarn.Host;
+
+/// <summary>Told when the dragging pointer moves.</summary>
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

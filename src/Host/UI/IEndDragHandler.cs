@@ -1,0 +1,7 @@
+namespace Xarn.Host;
+
+/// <summary>Told when the dragging pointer comes up.</summary>
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace Xarn.Host;
+
+/// <summary>Told when the pointer that went down on it comes up, wherever it is.</summary>
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}
