@@ -1,0 +1,3 @@
+namespace Xarn.Host;
+
+public enum AnimatorParameterType { Float, Int, Bool, Trigger }

@@ -1,0 +1,3 @@
+namespace Xarn.Host;
+
+public enum AvatarIKGoal { LeftFoot, RightFoot, LeftHand, RightHand }

@@ -1,0 +1,13 @@
+namespace Xarn.Host;
+
+/// <summary>
+/// One key of an <see cref="AnimationCurve"/>: a value at a time with the slopes (value per
+/// second) of the curve arriving at and leaving the key. An infinite tangent makes the curve step.
+/// </summary>
+public struct Keyframe(float time, float value, float inTangent = 0f, float outTangent = 0f)
+{
+    public float time = time;
+    public float value = value;
+    public float inTangent = inTangent;
+    public float outTangent = outTangent;
+}
