@@ -4,7 +4,7 @@ namespace Xarn.Basics;
 /// Utility operations shared by every kit. "Descendants" of a transform are the transform itself
 /// and everything below it, active or not, visited depth first with children in their order.
 /// </summary>
-public static class BasicFunctions
+public static partial class BasicFunctions
 {
     public const string MAIN_CHARACTER_NAME = "MainCharacter";
 
@@ -66,22 +66,4 @@ public static class BasicFunctions
     public static float GetAspectRatio() => Screen.width / (float)Screen.height;
 
     public static void SetIgnoreRaycastLayer(SceneObject sceneObject) => sceneObject.layer = Layers.IgnoreRaycast;
-
-    // ---- renderers ----
-
-    public static void GetAllChildRenderers(Transform transform, List<Renderer> into) =>
-        into.AddRange(transform.GetComponentsInChildren<Renderer>(includeInactive: true));
-
-    public static void GetMeshFilterChildListInATransform(Transform transform, List<MeshFilter> into) =>
-        into.AddRange(transform.GetComponentsInChildren<MeshFilter>(includeInactive: true));
-
-    public static void DisableReceiveShadowsForAllInside(Transform transform)
-    {
-        foreach (Renderer renderer in transform.GetComponentsInChildren<Renderer>(includeInactive: true)) renderer.receiveShadows = false;
-    }
-
-    public static void DisableCastShadowsForAllInside(Transform transform)
-    {
-        foreach (Renderer renderer in transform.GetComponentsInChildren<Renderer>(includeInactive: true)) renderer.castShadows = false;
-    }
 }

@@ -1,0 +1,20 @@
+using Xarn.Generic;
+
+namespace Xarn.ShooterKit;
+
+/// <summary>Utility operations of the shooter kit.</summary>
+public static class BasicFunctions
+{
+    /// <summary>How much harder enemies hit: 1 / 2 / 4 by difficulty, and 1 when there is no scene connector (a scene started on its own).</summary>
+    public static float GetDifficultyMultiplier()
+    {
+        if (!SceneConnector.Singleton.IsAlive()) return 1f;
+        return GenericSceneConfiguration.DIFFICULTY_MODE switch
+        {
+            Difficulty.easy => 1f,
+            Difficulty.medium => 2f,
+            Difficulty.hard => 4f,
+            _ => 1f,
+        };
+    }
+}

@@ -1,0 +1,98 @@
+using Xarn.Generic;
+
+namespace Xarn.ShooterKit;
+
+/// <summary>
+/// Survives scene loads and changes levels by build index behind a loading screen: it fades the
+/// screen in, loads the level once the screen is opaque, and fades it out once the level runs.
+/// Its audio source is the click sound of the GUI buttons.
+/// </summary>
+public class SceneConnector : ScriptBehaviour
+{
+    public const string CAMERA_NAME = "SceneConnectorCamera";
+    public const string LOADING_SCREEN_NAME = "LoadingBG";
+    public const float FADE_SPEED = 2f;
+    public const int MENU_LEVEL = 1;
+
+    public static SceneConnector? Singleton;
+
+    /// <summary>A level change is in progress: the loading screen is fading in.</summary>
+    public bool levelToLoad;
+    public SceneObject? SceneConnectorCamera;
+    public Fadeable? LoadingBG;
+    public int actualLevel = 1;
+
+    private LoadOperation? pendingLoad;
+    // Stands in for the loading screen's opacity when the scene has none, so levels still change.
+    private float fadingWithoutScreen;
+
+    protected override void Start()
+    {
+        SceneObject.KeepAcrossLoads(sceneObject);
+        Singleton = this;
+        SceneConnectorCamera = FindNamed(CAMERA_NAME);
+        SceneConnectorCamera?.SetActive(false);
+        LoadingBG = FindNamed(LOADING_SCREEN_NAME)?.GetComponent<Fadeable>();
+        if (LoadingBG is null)
+            Log.Warning($"WARNING: there is no \"{LOADING_SCREEN_NAME}\" loading screen; levels change without fading.");
+        GoToLevelByIndex(actualLevel);
+    }
+
+    /// <summary>Below the connector first (it may be inactive there), then anywhere active.</summary>
+    private SceneObject? FindNamed(string objectName) =>
+        Basics.BasicFunctions.GetTransformInChildsByName(transform, objectName)?.sceneObject ?? SceneObject.Find(objectName);
+
+    public void GoToLevelByIndex(int levelIndex)
+    {
+        PostProcessHandler? postProcess = PostProcessHandler.Singleton;
+        if (postProcess.IsAlive()) postProcess.sceneObject.SetActive(true);
+        actualLevel = levelIndex;
+        levelToLoad = true;
+    }
+
+    public void GoToMenu() => GoToLevelByIndex(MENU_LEVEL);
+
+    public void GoToActualLevel() => GoToLevelByIndex(actualLevel);
+
+    /// <summary>Loads the active scene again at once, without fading; for when there is no connector.</summary>
+    public static void JustReloadActualScene() => SceneManager.LoadSceneAsync(SceneManager.GetActiveScene().name);
+
+    public void PlayClickSound()
+    {
+        if (GetComponent<AudioSource>() is { } click) click.Play();
+    }
+
+    protected override void Update()
+    {
+        if (LoadingBG.IsAlive())
+        {
+            LoadingBG.speed = FADE_SPEED;
+            LoadingBG.sceneObject.SetActive(LoadingBG.GetFading() > 0f);
+        }
+        // Real time: a pause (time scale 0) must not freeze the loading screen, nor bullet time slow it.
+        float step = FADE_SPEED * Time.unscaledDeltaTime;
+
+        if (levelToLoad)
+        {
+            SetFading(Math.Min(1f, GetFading() + step));
+            if (GetFading() < 1f) return;
+            pendingLoad = SceneManager.LoadSceneAsync(actualLevel);
+            levelToLoad = false;
+        }
+        else
+        {
+            // An asynchronous load builds over several frames; the screen stays opaque until the level runs.
+            if (pendingLoad is { isDone: false }) return;
+            SetFading(Math.Max(0f, GetFading() - step));
+            if (actualLevel <= MENU_LEVEL) GenericSceneConfiguration.PAUSE_MODE = false;
+        }
+    }
+
+    private float GetFading() => LoadingBG.IsAlive() ? LoadingBG.GetFading() : fadingWithoutScreen;
+
+    private void SetFading(float value)
+    {
+        if (LoadingBG.IsAlive()) LoadingBG.SetFading(value);
+        else fadingWithoutScreen = value;
+    }
+}
