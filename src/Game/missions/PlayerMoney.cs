@@ -1,0 +1,33 @@
+using System.Globalization;
+
+namespace Xarn.QuestKit;
+
+/// <summary>
+/// The game's one money balance, <see cref="ConfigurationType.playerMoney"/> of the savegame.
+/// Mission payments and collected money raise it; nothing spends it.
+/// </summary>
+public static class PlayerMoney
+{
+    public static int balance => SavegamesHandler.LoadIfNotExists().parameters.playerMoney;
+
+    /// <summary>
+    /// Adds to the balance without writing the file (the next save writes it), as collected money
+    /// does. The balance stops at the ends of its range instead of wrapping round.
+    /// </summary>
+    public static int Add(int amount)
+    {
+        ConfigurationType record = SavegamesHandler.LoadIfNotExists().parameters;
+        record.playerMoney = (int)Math.Clamp((long)record.playerMoney + amount, int.MinValue, int.MaxValue);
+        return record.playerMoney;
+    }
+
+    /// <summary>Adds and writes the savegame at once, as a mission's payment does; false when the write failed (the money stays in memory).</summary>
+    public static bool AddAndSave(int amount)
+    {
+        Add(amount);
+        return SavegamesHandler.LoadIfNotExists().SaveConfig();
+    }
+
+    /// <summary>How the HUD shows an amount: the whole number followed by "$".</summary>
+    public static string Format(int amount) => amount.ToString(CultureInfo.InvariantCulture) + "$";
+}
