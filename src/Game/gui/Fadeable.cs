@@ -2,7 +2,7 @@ namespace Xarn.ShooterKit;
 
 /// <summary>
 /// An opacity from 0 (transparent) to 1 (opaque), pushed onto the visual of its object: a UI
-/// image, or else a renderer and the renderers of its direct children. A fully transparent
+/// image, else a legacy screen texture, else a renderer and the renderers of its direct children. A fully transparent
 /// visual is switched off so it costs nothing to draw.
 /// </summary>
 public class Fadeable : ScriptBehaviour
@@ -50,6 +50,12 @@ public class Fadeable : ScriptBehaviour
             if (image.color.a == fading) return;
             image.color = image.color.WithAlpha(fading);
             image.enabled = fading > 0f;
+        }
+        else if (GetComponent<GUITexture>() is { } screenTexture)
+        {
+            if (screenTexture.color.a == fading) return;
+            screenTexture.color = screenTexture.color.WithAlpha(fading);
+            screenTexture.enabled = fading > 0f;
         }
         else if (GetComponent<Renderer>() is { } renderer)
         {

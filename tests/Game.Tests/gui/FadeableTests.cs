@@ -40,6 +40,22 @@ public class FadeableTests
     }
 
     [Fact]
+    public void A_legacy_screen_texture_takes_the_opacity_before_a_renderer()
+    {
+        using var test = new TestEngine();
+        var o = new SceneObject("overlay");
+        GUITexture screenTexture = o.AddComponent<GUITexture>();
+        Renderer renderer = o.AddComponent<MeshRenderer>();
+        Fadeable fadeable = o.AddComponent<Fadeable>();
+
+        fadeable.SetFading(0f);
+
+        Assert.Equal(0f, screenTexture.color.a);
+        Assert.False(screenTexture.enabled);
+        Assert.True(renderer.enabled);
+    }
+
+    [Fact]
     public void A_renderer_passes_the_opacity_to_its_direct_children_and_skips_those_without_renderers()
     {
         using var test = new TestEngine();
