@@ -1,9 +1,10 @@
 using Raylib_cs;
 using Xarn.Content.Scenes;
+using Xarn.Desktop.Rendering;
 
 namespace Xarn.Desktop;
 
-/// <summary>The game in a desktop window: the host loop on the real clock.</summary>
+/// <summary>The game in a desktop window: the host loop on the real clock, drawn by raylib.</summary>
 internal sealed class DesktopGame(CommandLine options)
 {
     public const string Title = "Xarn Island";
@@ -19,15 +20,20 @@ internal sealed class DesktopGame(CommandLine options)
         using var engine = new Engine(engineOptions);
         using var logFile = new LogFileSink(DataFolder.File(LogFileSink.FileName));
         Log.AddSink(logFile);
+        SceneRenderer? renderer = null;
         try
         {
             OpenWindow();
+            renderer = new SceneRenderer();
+            engine.AddModule(renderer);
             LoadFirstScene();
-            RunLoop(engine);
+            RunLoop(engine, renderer);
             return 0;
         }
         finally
         {
+            // GPU resources go before the window: after CloseWindow the GL context is gone.
+            renderer?.Dispose();
             Raylib.CloseWindow();
             Log.RemoveSink(logFile);
         }
@@ -38,6 +44,7 @@ internal sealed class DesktopGame(CommandLine options)
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.width, options.height, Title);
+        Raylib.SetExitKey(KeyboardKey.Null);
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
@@ -53,31 +60,17 @@ internal sealed class DesktopGame(CommandLine options)
         else SceneManager.LoadScene(name);
     }
 
-    private void RunLoop(Engine engine)
+    private void RunLoop(Engine engine, SceneRenderer renderer)
     {
         int frame = 0;
         while (!Raylib.WindowShouldClose() && !Application.quitRequested)
         {
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            engine.Frame(Raylib.GetFrameTime());
             frame++;
             bool last = options.frames is { } limit && frame >= limit;
-
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(96, 140, 190, 255));
-            if (last && options.screenshot is { } path) SaveScreenshot(path);
-            Raylib.EndDrawing();
+            if (last && options.screenshot is { } path) renderer.screenshotPath = path;
+            engine.Frame(Raylib.GetFrameTime());
             if (last) break;
         }
-    }
-
-    private static void SaveScreenshot(string path)
-    {
-        Raylib_cs.Image image = Raylib.LoadImageFromScreen();
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        bool saved = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        if (saved) Log.Info($"Screenshot saved to {path}");
-        else Log.Error($"The screenshot could not be saved to {path}");
     }
 }

@@ -6,5 +6,6 @@ public static class SceneBuildList
     public static IReadOnlyList<SceneSource> Create() =>
     [
         new EmptyScene(),
+        new RenderShowcase(),
     ];
 }
