@@ -52,6 +52,8 @@ public sealed class Engine : IDisposable
         maxPhysicsSteps = Math.Max(1, options.maxPhysicsStepsPerFrame);
         destroyer = new Destroyer(this);
         loader = new SceneLoader(this, options.buildList);
+        // Physics steps run in the fixed steps after the scripts' fixed updates.
+        AddModule(new PhysicsWorld());
         // Animation poses bodies after the scripts' updates and before their late corrections.
         AddModule(new AnimationModule());
         // Levels of detail, particles and trails advance with or without a display.

@@ -100,6 +100,25 @@ public sealed class SceneObject
 
     internal List<Component> componentList => components;
 
+    private int componentVersion;
+    private int scriptHooksVersion = -1;
+    private HookMask scriptHooksValue;
+
+    /// <summary>The hooks the scripts on this object override, found again only when its components change.</summary>
+    internal HookMask scriptHooks
+    {
+        get
+        {
+            if (scriptHooksVersion == componentVersion) return scriptHooksValue;
+            HookMask mask = HookMask.None;
+            foreach (Component component in components)
+                if (component is ScriptBehaviour script) mask |= script.hooks;
+            scriptHooksValue = mask;
+            scriptHooksVersion = componentVersion;
+            return mask;
+        }
+    }
+
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
     public Component AddComponent(Type type)
@@ -113,6 +132,7 @@ public sealed class SceneObject
     {
         component.Attach(this);
         components.Add(component);
+        componentVersion++;
         Engine.current?.ComponentAdded(component);
         return component;
     }
@@ -121,9 +141,14 @@ public sealed class SceneObject
     {
         component.Attach(this);
         components.Add(component);
+        componentVersion++;
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        components.Remove(component);
+        componentVersion++;
+    }
 
     public T? GetComponent<T>() where T : class
     {

@@ -153,6 +153,69 @@ internal enum HookMask
     ControllerHit = 32,
 }
 
+internal enum ContactHook
+{
+    TriggerEnter,
+    TriggerStay,
+    TriggerExit,
+    CollisionEnter,
+    CollisionStay,
+    CollisionExit,
+}
+
+/// <summary>Calls a contact hook on the live scripts of one object; a failing script is logged and the others still hear it.</summary>
+internal static class ContactHooks
+{
+    public static void SendTrigger(SceneObject target, ContactHook hook, Collider other)
+    {
+        List<Component> components = target.componentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not ScriptBehaviour { live: true } script || (script.hooks & HookMask.Triggers) == 0) continue;
+            try
+            {
+                switch (hook)
+                {
+                    case ContactHook.TriggerEnter: script.OnTriggerEnter(other); break;
+                    case ContactHook.TriggerStay: script.OnTriggerStay(other); break;
+                    case ContactHook.TriggerExit: script.OnTriggerExit(other); break;
+                }
+            }
+            catch (Exception e) { Log.Exception(e, $"{hook} of {script}"); }
+        }
+    }
+
+    public static void SendCollision(SceneObject target, ContactHook hook, Collision collision)
+    {
+        List<Component> components = target.componentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not ScriptBehaviour { live: true } script || (script.hooks & HookMask.Collisions) == 0) continue;
+            try
+            {
+                switch (hook)
+                {
+                    case ContactHook.CollisionEnter: script.OnCollisionEnter(collision); break;
+                    case ContactHook.CollisionStay: script.OnCollisionStay(collision); break;
+                    case ContactHook.CollisionExit: script.OnCollisionExit(collision); break;
+                }
+            }
+            catch (Exception e) { Log.Exception(e, $"{hook} of {script}"); }
+        }
+    }
+
+    public static void SendControllerHit(SceneObject target, ControllerColliderHit hit)
+    {
+        List<Component> components = target.componentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not ScriptBehaviour { live: true } script || (script.hooks & HookMask.ControllerHit) == 0) continue;
+            try { script.OnControllerColliderHit(hit); }
+            catch (Exception e) { Log.Exception(e, $"OnControllerColliderHit of {script}"); }
+        }
+    }
+}
+
 /// <summary>Which hooks a script type overrides, found once per type.</summary>
 internal static class HookMasks
 {
