@@ -21,11 +21,16 @@ internal sealed class DesktopGame(CommandLine options)
         using var logFile = new LogFileSink(DataFolder.File(LogFileSink.FileName));
         Log.AddSink(logFile);
         SceneRenderer? renderer = null;
+        RaylibUIDrawer? ui = null;
         try
         {
             OpenWindow();
+            engine.AddModule(new InputModule(new RaylibInput())); // first: every later stage reads this frame's input
             renderer = new SceneRenderer();
             engine.AddModule(renderer);
+            engine.AddModule(new RaylibAudio());
+            ui = new RaylibUIDrawer();
+            renderer.overlay = ui.Draw;
             LoadFirstScene();
             RunLoop(engine, renderer);
             return 0;
@@ -33,6 +38,7 @@ internal sealed class DesktopGame(CommandLine options)
         finally
         {
             // GPU resources go before the window: after CloseWindow the GL context is gone.
+            ui?.Dispose();
             renderer?.Dispose();
             Raylib.CloseWindow();
             Log.RemoveSink(logFile);

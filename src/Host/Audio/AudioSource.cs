@@ -243,6 +243,9 @@ public sealed class AudioSource : Behaviour
         return true;
     }
 
+    /// <summary>Seconds left before a delayed start reaches the clip; 0 once it sounds.</summary>
+    internal float delayRemaining => playing && Position() < 0f ? -Position() : 0f;
+
     /// <summary>Seconds into the clip without wrapping; negative while a delayed start waits.</summary>
     private float Position() => paused ? startPosition : startPosition + (AudioClock.now - startClock) * Math.Abs(pitchValue);
 
