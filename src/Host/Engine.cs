@@ -54,6 +54,8 @@ public sealed class Engine : IDisposable
         loader = new SceneLoader(this, options.buildList);
         // Physics steps run in the fixed steps after the scripts' fixed updates.
         AddModule(new PhysicsWorld());
+        // Agents move after the scripts' updates, so animation sees where they went.
+        AddModule(new NavigationModule());
         // Animation poses bodies after the scripts' updates and before their late corrections.
         AddModule(new AnimationModule());
         // Levels of detail, particles and trails advance with or without a display.
