@@ -16,7 +16,7 @@ public sealed class NavigationModule : EngineModule
     public readonly NavGridSettings settings = new();
 
     /// <summary>Where the grid's geometry comes from; null builds no grid.</summary>
-    public INavGeometrySource? geometrySource;
+    public INavGeometrySource? geometrySource = new ColliderGeometrySource();
 
     internal NavGrid? grid;
     private bool dirty = true;
