@@ -1,0 +1,133 @@
+namespace Xarn.Content.Toolkit;
+
+/// <summary>
+/// The game's sounds, synthesised: the same call gives the same samples every time. Loops (engine,
+/// music) hold a whole number of every period in them, so they wrap without a click.
+/// </summary>
+public static class SoundGenerator
+{
+    public const int Frequency = 22050;
+
+    /// <summary>A gunshot: a noise crack with a falling low thump.</summary>
+    public static AudioClip Shot(int seed = 1)
+    {
+        var noise = new WhiteNoise((uint)seed);
+        float low = 0f;
+        return Make("Shot", 0.35f, t =>
+        {
+            float n = noise.Next();
+            low += (n - low) * 0.08f;
+            float crack = n * MathF.Exp(-t * 45f);
+            float body = low * 3f * MathF.Exp(-t * 9f);
+            float thump = MathF.Sin(Tau * (120f - 200f * t) * t) * MathF.Exp(-t * 14f);
+            return 0.55f * crack + 0.5f * body + 0.45f * thump;
+        });
+    }
+
+    /// <summary>An explosion: a long rumble of low-passed noise with a pressure thump at the start.</summary>
+    public static AudioClip Explosion(int seed = 2)
+    {
+        var noise = new WhiteNoise((uint)seed);
+        float low = 0f, lower = 0f;
+        return Make("Explosion", 1.8f, t =>
+        {
+            float n = noise.Next();
+            low += (n - low) * 0.06f;
+            lower += (low - lower) * 0.05f;
+            float rumble = (2.2f * low + 5f * lower) * MathF.Exp(-t * 2.2f);
+            float thump = MathF.Sin(Tau * (70f - 30f * t) * t) * MathF.Exp(-t * 6f);
+            return Math.Clamp(0.5f * rumble + 0.5f * thump, -1f, 1f) * Attack(t, 0.004f);
+        });
+    }
+
+    /// <summary>A footstep: a short soft thud with a little grit.</summary>
+    public static AudioClip Step(int seed = 3)
+    {
+        var noise = new WhiteNoise((uint)seed);
+        float low = 0f;
+        return Make("Step", 0.16f, t =>
+        {
+            float n = noise.Next();
+            low += (n - low) * 0.15f;
+            float thud = MathF.Sin(Tau * 85f * t) * MathF.Exp(-t * 40f);
+            return (0.6f * thud + 0.9f * low * MathF.Exp(-t * 30f) + 0.1f * n * MathF.Exp(-t * 80f)) * Attack(t, 0.003f);
+        });
+    }
+
+    /// <summary>A one-second idling engine loop: a 40 Hz firing buzz with harmonics, throbbing 8 times a second.</summary>
+    public static AudioClip EngineLoop()
+    {
+        // 40 Hz and 8 Hz both fit a whole number of times in one second, so the loop wraps cleanly.
+        return Make("EngineLoop", 1f, t =>
+        {
+            float firing = 0f;
+            for (int h = 1; h <= 6; h++) firing += MathF.Sin(Tau * 40f * h * t + h) / h;
+            float throb = 0.75f + 0.25f * MathF.Sin(Tau * 8f * t);
+            return 0.4f * firing * throb;
+        }, loops: true);
+    }
+
+    /// <summary>A user-interface click.</summary>
+    public static AudioClip Click()
+    {
+        return Make("Click", 0.05f, t => MathF.Sin(Tau * 1800f * t) * MathF.Exp(-t * 140f) * 0.7f);
+    }
+
+    /// <summary>
+    /// An eight-second music loop at 120 beats per minute: four bars of Am–F–C–G with a bass on
+    /// the beat, an arpeggio in eighths and a soft hat. Every note has faded out by the end of its beat,
+    /// so the loop wraps without a click.
+    /// </summary>
+    public static AudioClip MusicLoop()
+    {
+        const float beat = 0.5f;
+        float[][] chords = [[57, 60, 64], [53, 57, 60], [48, 52, 55], [55, 59, 62]];
+        var noise = new WhiteNoise(4);
+        return Make("MusicLoop", 8f, t =>
+        {
+            int bar = Math.Min((int)(t / (4 * beat)), 3);
+            float[] chord = chords[bar];
+            float inBeat = t % beat;
+            float bass = Note(chord[0] - 12, t) * Decay(inBeat, 5f) * Release(inBeat, beat) * 0.35f;
+            float eighth = t % (beat / 2f);
+            int step = (int)(t / (beat / 2f)) % 4;
+            float arp = Square(chord[step % 3] + (step == 3 ? 12 : 0), t) * Decay(eighth, 9f) * Release(eighth, beat / 2f) * 0.12f;
+            float offBeat = (t + beat / 2f) % beat;
+            float hat = noise.Next() * Decay(offBeat, 60f) * Release(offBeat, beat) * 0.08f;
+            return bass + arp + hat;
+        }, loops: true);
+    }
+
+    // ---- helpers ----
+
+    private const float Tau = MathF.PI * 2f;
+
+    /// <summary>Samples <paramref name="sample"/> over <paramref name="seconds"/>; one-shots fade out over their last 15 ms so they end in silence.</summary>
+    private static AudioClip Make(string name, float seconds, Func<float, float> sample, bool loops = false)
+    {
+        int frames = (int)MathF.Round(seconds * Frequency);
+        var data = new float[frames];
+        for (int i = 0; i < frames; i++)
+        {
+            float t = i / (float)Frequency;
+            float fade = loops ? 1f : Release(t, seconds - 0.5f / Frequency);
+            data[i] = Math.Clamp(sample(t) * fade, -1f, 1f);
+        }
+        AudioClip clip = AudioClip.Create(name, frames, 1, Frequency)!;
+        clip.SetData(data, 0);
+        return clip;
+    }
+
+    private static float Attack(float t, float seconds) => t >= seconds ? 1f : t / seconds;
+
+    /// <summary>Falls to 0 over the last 20 ms of a note <paramref name="length"/> long, so notes end without a click.</summary>
+    private static float Release(float t, float length) => Math.Clamp((length - t) / 0.02f, 0f, 1f);
+
+    private static float Decay(float t, float rate) => MathF.Exp(-t * rate) * Attack(t, 0.002f);
+
+    private static float Hz(float midi) => 440f * MathF.Pow(2f, (midi - 69f) / 12f);
+
+    private static float Note(float midi, float t) => MathF.Sin(Tau * Hz(midi) * t);
+
+    private static float Square(float midi, float t) => MathF.Sin(Tau * Hz(midi) * t) >= 0f ? 1f : -1f;
+}
