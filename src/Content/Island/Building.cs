@@ -5,7 +5,7 @@ namespace Xarn.Content.Island;
 /// <paramref name="lot"/>, <paramref name="height"/> in metres. <paramref name="block"/> is
 /// null for harbour buildings.
 /// </summary>
-public sealed record Building(int id, int? block, Rect lot, Rect footprint, float height, BuildingKind kind)
+public sealed record Building(int id, int? block, GroundRect lot, GroundRect footprint, float height, BuildingKind kind)
 {
     /// <summary>Storey height used to place window rows.</summary>
     public const float StoreyHeight = 3.2f;

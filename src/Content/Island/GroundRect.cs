@@ -1,9 +1,9 @@
 namespace Xarn.Content.Island;
 
 /// <summary>An axis-aligned rectangle on the ground (x east, z north), in metres.</summary>
-public readonly record struct Rect(float minX, float minZ, float maxX, float maxZ)
+public readonly record struct GroundRect(float minX, float minZ, float maxX, float maxZ)
 {
-    public static Rect FromCenter(float x, float z, float sizeX, float sizeZ) =>
+    public static GroundRect FromCenter(float x, float z, float sizeX, float sizeZ) =>
         new(x - sizeX * 0.5f, z - sizeZ * 0.5f, x + sizeX * 0.5f, z + sizeZ * 0.5f);
 
     public float sizeX => maxX - minX;
@@ -16,15 +16,15 @@ public readonly record struct Rect(float minX, float minZ, float maxX, float max
 
     public bool Contains(Vector3 point) => Contains(point.X, point.Z);
 
-    public bool Contains(Rect other) =>
+    public bool Contains(GroundRect other) =>
         other.minX >= minX && other.maxX <= maxX && other.minZ >= minZ && other.maxZ <= maxZ;
 
     /// <summary>True only when the interiors meet; touching edges do not overlap.</summary>
-    public bool Overlaps(Rect other) =>
+    public bool Overlaps(GroundRect other) =>
         minX < other.maxX && other.minX < maxX && minZ < other.maxZ && other.minZ < maxZ;
 
     /// <summary>Shrunk by <paramref name="margin"/> on every side (grown when negative).</summary>
-    public Rect Inset(float margin) => new(minX + margin, minZ + margin, maxX - margin, maxZ - margin);
+    public GroundRect Inset(float margin) => new(minX + margin, minZ + margin, maxX - margin, maxZ - margin);
 
     public float DistanceSquared(float x, float z)
     {

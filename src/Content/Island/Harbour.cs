@@ -7,4 +7,4 @@ namespace Xarn.Content.Island;
 /// water, its edge along the shore, piers reaching out over the water and places where boats
 /// lie moored (heading along the pier).
 /// </summary>
-public sealed record Harbour(Rect quay, Polyline quayEdge, ImmutableArray<Rect> piers, ImmutableArray<Pose> moorings, float deckHeight);
+public sealed record Harbour(GroundRect quay, Polyline quayEdge, ImmutableArray<GroundRect> piers, ImmutableArray<Pose> moorings, float deckHeight);

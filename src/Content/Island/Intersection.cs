@@ -15,8 +15,8 @@ public sealed record Intersection(
     int northSouthRoad,
     int eastWestRoad,
     ImmutableArray<Compass> arms,
-    Rect box,
-    Rect corridor,
+    GroundRect box,
+    GroundRect corridor,
     bool signalised)
 {
     public bool HasArm(Compass direction) => arms.Contains(direction);

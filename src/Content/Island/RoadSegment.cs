@@ -12,7 +12,7 @@ public sealed record RoadSegment(
     int startNode,
     int endNode,
     Polyline centreLine,
-    Rect carriageway,
-    Rect corridor,
+    GroundRect carriageway,
+    GroundRect corridor,
     int northOrEastLane,
     int southOrWestLane);

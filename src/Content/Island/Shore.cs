@@ -6,7 +6,7 @@ namespace Xarn.Content.Island;
 /// The island's coastline: a convex land polygon (x, z corners, counter-clockwise) and the sea
 /// around it out to <paramref name="sea"/>; everything outside the land is water.
 /// </summary>
-public sealed record Shore(ImmutableArray<Vector2> land, Rect sea, float seaLevel)
+public sealed record Shore(ImmutableArray<Vector2> land, GroundRect sea, float seaLevel)
 {
     public bool IsLand(float x, float z)
     {
@@ -20,5 +20,5 @@ public sealed record Shore(ImmutableArray<Vector2> land, Rect sea, float seaLeve
         return true;
     }
 
-    public Rect landBounds => new(land.Min(p => p.X), land.Min(p => p.Y), land.Max(p => p.X), land.Max(p => p.Y));
+    public GroundRect landBounds => new(land.Min(p => p.X), land.Min(p => p.Y), land.Max(p => p.X), land.Max(p => p.Y));
 }

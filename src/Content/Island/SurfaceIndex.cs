@@ -16,20 +16,20 @@ internal sealed class SurfaceIndex
     ];
 
     private readonly Shore shore;
-    private readonly Rect extent;
+    private readonly GroundRect extent;
     private readonly int columns;
     private readonly int rows;
-    private readonly List<(Rect area, int rank)>[] cells;
+    private readonly List<(GroundRect area, int rank)>[] cells;
 
     public SurfaceIndex(TownLayout layout)
     {
         shore = layout.shore;
-        Rect land = layout.landBounds;
-        Rect piers = layout.harbour.piers.Aggregate(land, (all, pier) => Union(all, pier));
+        GroundRect land = layout.landBounds;
+        GroundRect piers = layout.harbour.piers.Aggregate(land, (all, pier) => Union(all, pier));
         extent = piers.Inset(-CellSize);
         columns = (int)MathF.Ceiling(extent.sizeX / CellSize);
         rows = (int)MathF.Ceiling(extent.sizeZ / CellSize);
-        cells = new List<(Rect, int)>[columns * rows];
+        cells = new List<(GroundRect, int)>[columns * rows];
         for (int i = 0; i < cells.Length; i++) cells[i] = [];
 
         foreach (Crossing crossing in layout.crossings) Add(crossing.area, Surface.Crossing);
@@ -45,7 +45,7 @@ internal sealed class SurfaceIndex
         }
         foreach (Building building in layout.buildings) Add(building.footprint, Surface.Building);
         Add(layout.heliport.pad, Surface.Heliport);
-        foreach (Rect pier in layout.harbour.piers) Add(pier, Surface.Pier);
+        foreach (GroundRect pier in layout.harbour.piers) Add(pier, Surface.Pier);
         Add(layout.harbour.quay, Surface.Quay);
         foreach (Plaza plaza in layout.plazas) Add(plaza.area, Surface.Plaza);
         foreach (Park park in layout.parks) Add(park.grass, Surface.Park);
@@ -56,14 +56,14 @@ internal sealed class SurfaceIndex
         int bestRank = int.MaxValue;
         if (extent.Contains(x, z))
         {
-            foreach ((Rect area, int rank) in cells[CellOf(x, z)])
+            foreach ((GroundRect area, int rank) in cells[CellOf(x, z)])
                 if (rank < bestRank && area.Contains(x, z)) bestRank = rank;
         }
         if (bestRank != int.MaxValue) return Priority[bestRank];
         return shore.IsLand(x, z) ? Surface.Ground : Surface.Water;
     }
 
-    private void Add(Rect area, Surface surface)
+    private void Add(GroundRect area, Surface surface)
     {
         int rank = Array.IndexOf(Priority, surface);
         int c0 = Column(area.minX), c1 = Column(area.maxX);
@@ -77,6 +77,6 @@ internal sealed class SurfaceIndex
     private int Column(float x) => Math.Clamp((int)((x - extent.minX) / CellSize), 0, columns - 1);
     private int Row(float z) => Math.Clamp((int)((z - extent.minZ) / CellSize), 0, rows - 1);
 
-    private static Rect Union(Rect a, Rect b) =>
+    private static GroundRect Union(GroundRect a, GroundRect b) =>
         new(MathF.Min(a.minX, b.minX), MathF.Min(a.minZ, b.minZ), MathF.Max(a.maxX, b.maxX), MathF.Max(a.maxZ, b.maxZ));
 }

@@ -12,7 +12,7 @@ internal sealed partial class TownGenerator
 
     private readonly List<Block> blocks = [];
     /// <summary>Per block: the rectangle of its sidewalk loop's walking line.</summary>
-    private readonly List<Rect> loopRects = [];
+    private readonly List<GroundRect> loopRects = [];
     private readonly List<Building> buildings = [];
     private readonly List<Park> parks = [];
     private readonly List<Plaza> plazas = [];
@@ -31,7 +31,7 @@ internal sealed partial class TownGenerator
         }
 
         var done = new HashSet<(int, int)>();
-        var drafts = new List<(Rect lines, int west, int east, int south, int north, bool joined)>();
+        var drafts = new List<(GroundRect lines, int west, int east, int south, int north, bool joined)>();
         for (int i = 0; i < BlocksPerSide; i++)
             for (int j = 0; j < BlocksPerSide; j++)
             {
@@ -45,7 +45,7 @@ internal sealed partial class TownGenerator
                 }
                 int west = Math.Min(i, i1), east = Math.Max(i, i1) + 1;
                 int south = Math.Min(j, j1), north = Math.Max(j, j1) + 1;
-                drafts.Add((new Rect(xs[west], zs[south], xs[east], zs[north]), west, east, south, north, joined));
+                drafts.Add((new GroundRect(xs[west], zs[south], xs[east], zs[north]), west, east, south, north, joined));
             }
 
         int plaza = 0;
@@ -71,9 +71,9 @@ internal sealed partial class TownGenerator
             var d = drafts[b];
             RoadProfile w = profiles[NorthSouthRoadId(d.west)], e = profiles[NorthSouthRoadId(d.east)];
             RoadProfile s = profiles[EastWestRoadId(d.south)], n = profiles[EastWestRoadId(d.north)];
-            var area = new Rect(d.lines.minX + w.halfCorridor, d.lines.minZ + s.halfCorridor, d.lines.maxX - e.halfCorridor, d.lines.maxZ - n.halfCorridor);
+            var area = new GroundRect(d.lines.minX + w.halfCorridor, d.lines.minZ + s.halfCorridor, d.lines.maxX - e.halfCorridor, d.lines.maxZ - n.halfCorridor);
             blocks.Add(new Block(b, area, kinds[b], b));
-            loopRects.Add(new Rect(d.lines.minX + w.walkOffset, d.lines.minZ + s.walkOffset, d.lines.maxX - e.walkOffset, d.lines.maxZ - n.walkOffset));
+            loopRects.Add(new GroundRect(d.lines.minX + w.walkOffset, d.lines.minZ + s.walkOffset, d.lines.maxX - e.walkOffset, d.lines.maxZ - n.walkOffset));
         }
     }
 
@@ -92,14 +92,14 @@ internal sealed partial class TownGenerator
 
     private void AddBuildings(Block block)
     {
-        var lots = new List<Rect>();
+        var lots = new List<GroundRect>();
         SplitIntoLots(block.area, MaxLotSide(block.kind), lots);
-        foreach (Rect lot in lots)
+        foreach (GroundRect lot in lots)
         {
             // Lots in the middle of a big block have no street front: they stay yards.
             if (!TouchesEdge(lot, block.area)) continue;
             (BuildingKind kind, float setback, float height) = ChooseBuilding(block.kind, lot);
-            Rect footprint = lot.Inset(setback);
+            GroundRect footprint = lot.Inset(setback);
             if (footprint.sizeX < 5f || footprint.sizeZ < 5f) continue;
             buildings.Add(new Building(buildings.Count, block.id, lot, footprint, Snap(height, 0.1f), kind));
         }
@@ -113,7 +113,7 @@ internal sealed partial class TownGenerator
     };
 
     /// <summary>Cuts across the longer side at a random point until every lot is small enough.</summary>
-    private void SplitIntoLots(Rect area, float maxSide, List<Rect> lots)
+    private void SplitIntoLots(GroundRect area, float maxSide, List<GroundRect> lots)
     {
         bool alongX = area.sizeX >= area.sizeZ;
         float side = alongX ? area.sizeX : area.sizeZ;
@@ -135,10 +135,10 @@ internal sealed partial class TownGenerator
         }
     }
 
-    private static bool TouchesEdge(Rect lot, Rect block) =>
+    private static bool TouchesEdge(GroundRect lot, GroundRect block) =>
         lot.minX <= block.minX || lot.maxX >= block.maxX || lot.minZ <= block.minZ || lot.maxZ >= block.maxZ;
 
-    private (BuildingKind kind, float setback, float height) ChooseBuilding(BlockKind district, Rect lot) => district switch
+    private (BuildingKind kind, float setback, float height) ChooseBuilding(BlockKind district, GroundRect lot) => district switch
     {
         BlockKind.Downtown when lot.area > 500f && Chance(0.45) => (BuildingKind.Tower, 1.5f, Between(45f, 95f)),
         BlockKind.Downtown => (BuildingKind.Apartment, 1f, Between(18f, 40f)),
@@ -149,7 +149,7 @@ internal sealed partial class TownGenerator
     };
 
     /// <summary>Middle of each side of a loop rectangle: where footpaths leave the sidewalk.</summary>
-    private static Vector3[] SideMiddles(Rect loop) =>
+    private static Vector3[] SideMiddles(GroundRect loop) =>
     [
         Ground(loop.center.X, loop.minZ), Ground(loop.maxX, loop.center.Z),
         Ground(loop.center.X, loop.maxZ), Ground(loop.minX, loop.center.Z),
@@ -164,7 +164,7 @@ internal sealed partial class TownGenerator
         footpathEntrances.AddRange(entrances);
 
         var trees = ImmutableArray.CreateBuilder<Vector3>();
-        Rect planted = block.area.Inset(2f);
+        GroundRect planted = block.area.Inset(2f);
         for (float z = planted.minZ + TreeSpacing * 0.5f; z < planted.maxZ; z += TreeSpacing)
             for (float x = planted.minX + TreeSpacing * 0.5f; x < planted.maxX; x += TreeSpacing)
             {

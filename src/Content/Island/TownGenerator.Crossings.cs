@@ -24,16 +24,16 @@ internal sealed partial class TownGenerator
                 Vector3 side = arm.RightOf().Vector();
                 bool northSouth = arm.Axis() == RoadAxis.NorthSouth;
                 float width = 2f * along.halfCarriageway;
-                Rect area = northSouth
-                    ? Rect.FromCenter(centre.X, centre.Z, width, ZebraWidth)
-                    : Rect.FromCenter(centre.X, centre.Z, ZebraWidth, width);
+                GroundRect area = northSouth
+                    ? GroundRect.FromCenter(centre.X, centre.Z, width, ZebraWidth)
+                    : GroundRect.FromCenter(centre.X, centre.Z, ZebraWidth, width);
 
                 int count = (int)(width / StripePitch);
-                var stripes = ImmutableArray.CreateBuilder<Rect>(count);
+                var stripes = ImmutableArray.CreateBuilder<GroundRect>(count);
                 for (int k = 0; k < count; k++)
                 {
                     Vector3 c = centre + side * ((k - (count - 1) * 0.5f) * StripePitch);
-                    stripes.Add(northSouth ? Rect.FromCenter(c.X, c.Z, StripeWidth, ZebraWidth) : Rect.FromCenter(c.X, c.Z, ZebraWidth, StripeWidth));
+                    stripes.Add(northSouth ? GroundRect.FromCenter(c.X, c.Z, StripeWidth, ZebraWidth) : GroundRect.FromCenter(c.X, c.Z, ZebraWidth, StripeWidth));
                 }
 
                 // Walkers on this zebra cross the arm's road, so they go with the other road's traffic.

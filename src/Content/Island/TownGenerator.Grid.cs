@@ -202,9 +202,9 @@ internal sealed partial class TownGenerator
         Vector3 a = NodePosition(startNode);
         Vector3 b = NodePosition(endNode);
         bool northSouth = road < LineCount;
-        Rect Band(float half) => northSouth
-            ? new Rect(a.X - half, a.Z, a.X + half, b.Z)
-            : new Rect(a.X, a.Z - half, b.X, a.Z + half);
+        GroundRect Band(float half) => northSouth
+            ? new GroundRect(a.X - half, a.Z, a.X + half, b.Z)
+            : new GroundRect(a.X, a.Z - half, b.X, a.Z + half);
         segments.Add(new RoadSegment(id, road, startNode, endNode, Line(a, b), Band(profile.halfCarriageway), Band(profile.halfCorridor), 2 * id, 2 * id + 1));
         segmentsOfRoad[road].Add(id);
         return id;
@@ -221,8 +221,8 @@ internal sealed partial class TownGenerator
         bool signalised = arms.Length >= 3 && (onAvenue || (arms.Length == 4 && Chebyshev(position) < DowntownRadius));
         return new Intersection(
             id, position, NorthSouthRoadId(i), EastWestRoadId(j), arms,
-            Rect.FromCenter(position.X, position.Z, 2f * northSouth.halfCarriageway, 2f * eastWest.halfCarriageway),
-            Rect.FromCenter(position.X, position.Z, 2f * northSouth.halfCorridor, 2f * eastWest.halfCorridor),
+            GroundRect.FromCenter(position.X, position.Z, 2f * northSouth.halfCarriageway, 2f * eastWest.halfCarriageway),
+            GroundRect.FromCenter(position.X, position.Z, 2f * northSouth.halfCorridor, 2f * eastWest.halfCorridor),
             signalised);
     }
 

@@ -13,7 +13,7 @@ internal sealed partial class TownGenerator
     private void BuildPlaces()
     {
         Block plazaBlock = blocks.First(b => b.kind == BlockKind.Plaza);
-        Rect plazaLoop = loopRects[plazaBlock.id];
+        GroundRect plazaLoop = loopRects[plazaBlock.id];
         playerStart = new Pose(Ground(plazaLoop.center.X, plazaLoop.minZ), Compass.North.Heading());
 
         AddStreetMissionSpots(plazaBlock.id);

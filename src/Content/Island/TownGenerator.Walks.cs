@@ -17,7 +17,7 @@ internal sealed partial class TownGenerator
     {
         RoadProfile coastal = profiles[NorthSouthRoadId(0)];
         float promenade = RingHalf + coastal.walkOffset;
-        var rects = new List<Rect>(loopRects) { new(-promenade, -promenade, promenade, promenade) };
+        var rects = new List<GroundRect>(loopRects) { new(-promenade, -promenade, promenade, promenade) };
         var stops = rects.Select(r => new List<float> { 0f, r.sizeX, r.sizeX + r.sizeZ, 2f * r.sizeX + r.sizeZ }).ToList();
 
         foreach (Crossing crossing in crossings)
@@ -71,7 +71,7 @@ internal sealed partial class TownGenerator
     }
 
     /// <summary>Adds the point as a stop of the loop whose walking line it lies on.</summary>
-    private static void AttachToLoop(Vector3 point, List<Rect> rects, List<List<float>> stops)
+    private static void AttachToLoop(Vector3 point, List<GroundRect> rects, List<List<float>> stops)
     {
         for (int k = 0; k < rects.Count; k++)
         {
@@ -84,7 +84,7 @@ internal sealed partial class TownGenerator
     }
 
     /// <summary>Distance counter-clockwise from the south-west corner, or null when off the loop.</summary>
-    private static float? DistanceAlongLoop(Rect r, Vector3 p)
+    private static float? DistanceAlongLoop(GroundRect r, Vector3 p)
     {
         bool inX = p.X >= r.minX - OnLineTolerance && p.X <= r.maxX + OnLineTolerance;
         bool inZ = p.Z >= r.minZ - OnLineTolerance && p.Z <= r.maxZ + OnLineTolerance;
@@ -95,7 +95,7 @@ internal sealed partial class TownGenerator
         return null;
     }
 
-    private static Vector3 PointOnLoop(Rect r, float t)
+    private static Vector3 PointOnLoop(GroundRect r, float t)
     {
         if (t <= r.sizeX) return Ground(r.minX + t, r.minZ);
         t -= r.sizeX;

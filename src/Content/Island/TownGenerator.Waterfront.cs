@@ -20,20 +20,20 @@ internal sealed partial class TownGenerator
         float c = LandHalf - Chamfer;
         shore = new Shore(
             [new(-c, -LandHalf), new(c, -LandHalf), new(LandHalf, -c), new(LandHalf, c), new(c, LandHalf), new(-c, LandHalf), new(-LandHalf, c), new(-LandHalf, -c)],
-            new Rect(-SeaHalf, -SeaHalf, SeaHalf, SeaHalf),
+            new GroundRect(-SeaHalf, -SeaHalf, SeaHalf, SeaHalf),
             SeaLevel);
 
         float promenadeBack = RingHalf + profiles[EastWestRoadId(0)].halfCorridor;
         float harbourWest = Snap(Between(-260f, -120f));
         float harbourEast = harbourWest + 300f;
-        var quay = new Rect(harbourWest, -LandHalf, harbourEast, -promenadeBack);
+        var quay = new GroundRect(harbourWest, -LandHalf, harbourEast, -promenadeBack);
 
-        var piers = ImmutableArray.CreateBuilder<Rect>();
+        var piers = ImmutableArray.CreateBuilder<GroundRect>();
         var moorings = ImmutableArray.CreateBuilder<Pose>();
         for (int k = 0; k < 3; k++)
         {
             float x = harbourWest + 60f + k * 90f;
-            var pier = new Rect(x - PierWidth * 0.5f, -LandHalf - PierLength, x + PierWidth * 0.5f, -LandHalf);
+            var pier = new GroundRect(x - PierWidth * 0.5f, -LandHalf - PierLength, x + PierWidth * 0.5f, -LandHalf);
             piers.Add(pier);
             foreach (float side in new[] { -1f, 1f })
                 foreach (float along in new[] { 0.35f, 0.75f })
@@ -45,12 +45,12 @@ internal sealed partial class TownGenerator
         float eastBack = RingHalf + profiles[NorthSouthRoadId(LineCount - 1)].halfCorridor;
         float padX = (eastBack + LandHalf) * 0.5f;
         float padZ = Snap(Between(80f, 220f));
-        var pad = Rect.FromCenter(padX, padZ, HeliportPadSize, HeliportPadSize);
+        var pad = GroundRect.FromCenter(padX, padZ, HeliportPadSize, HeliportPadSize);
         heliport = new Heliport(pad, new Pose(Ground(padX, padZ), 270f), Ground(pad.maxX - 2f, pad.maxZ + 3f));
     }
 
     /// <summary>A row of warehouses on the landward side of the quay, leaving the apron free.</summary>
-    private void AddWarehouses(Rect quay)
+    private void AddWarehouses(GroundRect quay)
     {
         float x = quay.minX + 6f;
         float south = quay.minZ + QuayApron;
@@ -59,7 +59,7 @@ internal sealed partial class TownGenerator
         {
             float width = Snap(Between(36f, 60f));
             if (x + width > quay.maxX - 6f) break;
-            var lot = new Rect(x, south, x + width, north);
+            var lot = new GroundRect(x, south, x + width, north);
             buildings.Add(new Building(buildings.Count, null, lot, lot.Inset(1f), Snap(Between(8f, 12f), 0.1f), BuildingKind.Warehouse));
             x += width + Snap(Between(10f, 18f));
         }

@@ -78,7 +78,7 @@ internal sealed partial class TownGenerator
             heliport = heliport!,
             pointsOfInterest = [.. pointsOfInterest],
             playerStart = playerStart,
-            townBounds = new Rect(-townHalf, -townHalf, townHalf, townHalf),
+            townBounds = new GroundRect(-townHalf, -townHalf, townHalf, townHalf),
         };
     }
 

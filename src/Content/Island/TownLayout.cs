@@ -47,13 +47,13 @@ public sealed partial class TownLayout
     public required Pose playerStart { get; init; }
 
     /// <summary>The land of the island.</summary>
-    public Rect landBounds => shore.landBounds;
+    public GroundRect landBounds => shore.landBounds;
 
     /// <summary>The street grid, out to the back of the waterfront promenade.</summary>
-    public required Rect townBounds { get; init; }
+    public required GroundRect townBounds { get; init; }
 
     /// <summary>Land and the sea around it: the whole playable world.</summary>
-    public Rect worldBounds => shore.sea;
+    public GroundRect worldBounds => shore.sea;
 
     internal SurfaceIndex surfaces => surfaceIndex.Value;
 }
