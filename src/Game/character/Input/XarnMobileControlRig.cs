@@ -1,0 +1,4 @@
+namespace Xarn.SpecialInput;
+
+/// <summary>Marks the root of the on-screen controls.</summary>
+public class XarnMobileControlRig : ScriptBehaviour;
