@@ -103,6 +103,7 @@ public sealed class CharacterController : Collider
         Vector3 start = CapsuleCenter();
         Vector3 position = start;
         Depenetrate(world, ref position);
+        moveStartFeet = position.Y - halfLength - scaledRadius;
 
         var horizontal = new Vector3(motion.X, 0f, motion.Z);
         float stepUp = isGrounded && horizontal.LengthSquared() > 1e-12f ? stepOffsetValue : 0f;
@@ -148,6 +149,9 @@ public sealed class CharacterController : Collider
     private readonly List<Touch> touches = [];
     private float fallSpeed;
 
+    /// <summary>The lowest point of the capsule when the current move began: edges up to a step above it can be stood on.</summary>
+    private float moveStartFeet;
+
     private float scaledRadius
     {
         get
@@ -190,7 +194,7 @@ public sealed class CharacterController : Collider
         }
         float travel = Math.Clamp(hit.distance - skinWidthValue, 0f, distance);
         p += direction * travel;
-        Record(hit, p, ref flags, ref standing);
+        Record(hit, hit.normal, p, ref flags, ref standing);
         return travel;
     }
 
@@ -214,8 +218,9 @@ public sealed class CharacterController : Collider
             }
             float travel = Math.Clamp(hit.distance - skinWidthValue, 0f, length);
             p += direction * travel;
-            Record(hit, p, ref flags, ref standing);
             Vector3 n = hit.normal;
+            if (!flattenSteep && !Walkable(n) && hit.point.Y <= moveStartFeet + stepOffsetValue + 1e-3f) n = SurfaceUnder(world, hit, n);
+            Record(hit, n, p, ref flags, ref standing);
             bool walkable = Walkable(n);
             if (!flattenSteep && walkable) return;
             if (flattenSteep && !walkable)
@@ -230,13 +235,29 @@ public sealed class CharacterController : Collider
         }
     }
 
-    private void Record(in RaycastHit hit, Vector3 p, ref CollisionFlags flags, ref Vector3? standing)
+    /// <summary>
+    /// The normal of the surface just inside a steep touch: the capsule's round bottom meets the
+    /// edge of a step at a steep angle even when the step's top is flat, and for edges within the
+    /// step offset only the top decides whether the controller can stand there.
+    /// </summary>
+    private Vector3 SurfaceUnder(PhysicsWorld world, in RaycastHit hit, Vector3 touchNormal)
+    {
+        var inward = new Vector3(-touchNormal.X, 0f, -touchNormal.Z);
+        inward = inward.LengthSquared() > 1e-8f ? Vector3.Normalize(inward) * 0.01f : Vector3.Zero;
+        Vector3 from = hit.point + inward + new Vector3(0f, 0.05f, 0f);
+        return world.Raycast(from, -Vector3.UnitY, 0.1f, Physics.AllLayers, QueryTriggerInteraction.Ignore, out RaycastHit below,
+                excluded: this, collisionLayer: sceneObject.layer)
+            ? below.normal
+            : touchNormal;
+    }
+
+    private void Record(in RaycastHit hit, Vector3 surfaceNormal, Vector3 p, ref CollisionFlags flags, ref Vector3? standing)
     {
         float bottom = p.Y - halfLength, top = p.Y + halfLength;
         if (hit.point.Y <= bottom + 1e-3f)
         {
             flags |= CollisionFlags.Below;
-            if (standing is null || hit.normal.Y > standing.Value.Y) standing = hit.normal;
+            if (standing is null || surfaceNormal.Y > standing.Value.Y) standing = surfaceNormal;
         }
         else if (hit.point.Y >= top - 1e-3f) flags |= CollisionFlags.Above;
         else flags |= CollisionFlags.Sides;

@@ -69,11 +69,11 @@ public sealed partial class PhysicsWorld
     }
 
     internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction triggers, out RaycastHit hit,
-        RigidBody? excludedBody = null, int collisionLayer = -1)
+        Collider? excluded = null, RigidBody? excludedBody = null, int collisionLayer = -1)
     {
         hit = default;
         if (!ValidCast(origin, direction, maxDistance, 0f, "ray")) return false;
-        BeginQuery(mask, triggers, excludedBody: excludedBody, collisionLayer: collisionLayer);
+        BeginQuery(mask, triggers, excluded, excludedBody, collisionLayer);
         JVector o = origin, d = Vector3.Normalize(direction);
         IDynamicTreeProxy? proxy;
         JVector normal;
@@ -154,7 +154,7 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>Solid shapes overlapping a capsule, with the way out of each (normal towards the capsule, depth).</summary>
+    /// <summary>Static and kinematic solid shapes overlapping a capsule, with the way out of each (normal towards the capsule, depth).</summary>
     internal int CapsuleOverlaps(CharacterController self, Vector3 center, float radius, float halfLength, Span<(Vector3 normal, float depth)> into)
     {
         BeginQuery(~0, QueryTriggerInteraction.Ignore, excluded: self, collisionLayer: self.sceneObject.layer);
@@ -170,6 +170,8 @@ public sealed partial class PhysicsWorld
             if (count == into.Length) break;
             if (proxy is not RigidBodyShape shape || !Accepts(proxy)) continue;
             Jitter2.Dynamics.RigidBody body = shape.RigidBody;
+            // Bodies that move into the controller do not shove it; only the world's fixed and scripted parts do.
+            if (body.MotionType == Jitter2.Dynamics.MotionType.Dynamic) continue;
             JQuaternion orientation = body.Orientation;
             JVector position = body.Position;
             if (!NarrowPhase.MprEpa(capsule, shape, upright, orientation, c, position, out _, out _, out JVector normal, out float depth)) continue;

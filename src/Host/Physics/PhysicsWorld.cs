@@ -58,6 +58,7 @@ public sealed partial class PhysicsWorld : EngineModule
         world.Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f);
         beginCollide = OnBeginCollide;
         endCollide = OnEndCollide;
+        world.PreSubStep += PushWheels;
         InitQueries();
     }
 
@@ -428,6 +429,11 @@ public sealed partial class PhysicsWorld : EngineModule
         for (int i = 0; i < wheels.Count; i++) wheels[i].ResetShare();
         for (int i = 0; i < wheels.Count; i++) wheels[i].Probe();
         for (int i = 0; i < wheels.Count; i++) wheels[i].ApplyForces(step);
+    }
+
+    private void PushWheels(TimeStep timeStep)
+    {
+        for (int i = 0; i < wheels.Count; i++) wheels[i].PushDuringSubstep(timeStep.SubstepDt);
     }
 
     // ---- lifetime ----

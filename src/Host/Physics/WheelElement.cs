@@ -86,6 +86,8 @@ public sealed class WheelElement : Behaviour
     private bool hadContact;
     private float angularSpeed;
     private float spinAngle;
+    private Vector3 pendingForce;
+    private Vector3 pendingArm;
 
     internal override void HandleEnable()
     {
@@ -98,6 +100,7 @@ public sealed class WheelElement : Behaviour
         PhysicsWorld.current?.RemoveWheel(this);
         isGrounded = false;
         hadContact = false;
+        pendingForce = Vector3.Zero;
     }
 
     private RigidBody? FindBody()
@@ -136,8 +139,13 @@ public sealed class WheelElement : Behaviour
         b.groundedWheels++;
     }
 
+    /// <summary>
+    /// Works out this step's tyre and spring force from the pose before the step. Every wheel of a
+    /// body reads the same state; the force is then spread over the solver's substeps.
+    /// </summary>
     internal void ApplyForces(float dt)
     {
+        pendingForce = Vector3.Zero;
         RigidBody? b = FindBody();
         if (!isGrounded || b is null)
         {
@@ -174,13 +182,20 @@ public sealed class WheelElement : Behaviour
 
         float longitudinal = Traction(jb, arm, forward, along, load, share, dt, out float forwardSlip);
 
-        Vector3 force = up * load + forward * longitudinal + sideways * lateral;
-        JVector impulse = force * dt;
-        JVector at = point;
-        jb.ApplyImpulse(impulse, at);
+        pendingForce = up * load + forward * longitudinal + sideways * lateral;
+        pendingArm = arm;
         groundHit = new WheelHit(groundHit.collider!, point, normal, forward, sideways, load, forwardSlip, sidewaysSlip);
         spinAngle += angularSpeed * dt;
         rpm = angularSpeed * 60f / (2f * MathF.PI);
+    }
+
+    /// <summary>One substep's share of the force, at the contact point as it moves with the body.</summary>
+    internal void PushDuringSubstep(float substep)
+    {
+        if (pendingForce == Vector3.Zero || body?.body is not { } jb) return;
+        JVector impulse = pendingForce * substep;
+        JVector at = (Vector3)jb.Position + pendingArm;
+        jb.ApplyImpulse(impulse, at);
     }
 
     /// <summary>Drive and brake force along the tyre, limited by grip; beyond grip the wheel spins or locks.</summary>
