@@ -1,0 +1,97 @@
+using Xarn.Basics;
+
+namespace Xarn.ShooterKit;
+
+/// <summary>
+/// A trigger volume behind a third-person or vehicle camera. While something solid stays in it the
+/// character camera slides in to <see cref="nearestZPosition"/>, and a vehicle camera is told to pull
+/// in; half a second after the last contact the camera returns.
+/// </summary>
+public class ThirdPersonCameraAdapter : ScriptBehaviour
+{
+    private const float BehindHoldSeconds = 0.5f;
+    private const string ImpostorName = "Impostor";
+    private const string MainCharacterName = "MainCharacter";
+    private const string WarnVehicleCamera = "WarnSomethingCollidingWithCameraCounter";
+
+    private static readonly LateBoundComponentType VehicleCamera = new("GenericVehicleCamera");
+    private static readonly LateBoundComponentType VehicleController = new("GenericVehicleController");
+    private static readonly LateBoundComponentType BulletTimeZone = new("GenericBulletTimeZone");
+    private static readonly LateBoundComponentType PlayAreaDelimiter = new("GenericGamePlayAreaDelimiter");
+    private static readonly LateBoundComponentType TrafficLight = new("GenericTrafficLightBase");
+    private static readonly LateBoundComponentType PathPoint = new("GenericPathPoint");
+    private static readonly LateBoundComponentType NonStopZone = new("GenericNonStopZone");
+    private static readonly LateBoundComponentType ScaryZone = new("GenericScaryZone");
+    private static readonly LateBoundComponentType MainCharacter = new("GenericMainCharacter");
+    private static readonly LateBoundComponentType WeaponBase = new("GenericWeaponBase");
+
+    private static readonly LateBoundComponentType[] IgnoredByVehicleCamera =
+        [PlayAreaDelimiter, TrafficLight, PathPoint, NonStopZone, VehicleController];
+
+    private static readonly LateBoundComponentType[] IgnoredByCharacterCamera =
+        [VehicleController, PlayAreaDelimiter, WeaponBase, TrafficLight, PathPoint, NonStopZone, ScaryZone];
+
+    public Transform? cameraTransform;
+    public float nearestZPosition = -0.1f;
+    public float adaptationSpeed = 4f;
+    public Vector3 basePosition;
+    public float somethingBehindCounter;
+
+    protected override void Awake()
+    {
+        if (cameraTransform.IsAlive()) basePosition = cameraTransform.localPosition;
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (!cameraTransform.IsAlive() || IsIgnored(other.sceneObject)) return;
+        somethingBehindCounter = BehindHoldSeconds;
+    }
+
+    protected override void Update()
+    {
+        if (!cameraTransform.IsAlive())
+        {
+            AdoptVehicleCamera();
+            return;
+        }
+        if (!IsVehicleCamera())
+        {
+            Vector3 target = somethingBehindCounter > 0f ? basePosition with { Z = nearestZPosition } : basePosition;
+            cameraTransform.localPosition = GameMath.Slerp(cameraTransform.localPosition, target, adaptationSpeed * Time.deltaTime);
+        }
+        else if (somethingBehindCounter > 0f) cameraTransform.sceneObject.SendMessage(WarnVehicleCamera);
+        somethingBehindCounter -= Time.deltaTime;
+    }
+
+    // Vehicles get their adapter before the scene's vehicle camera may exist; without any, there is
+    // nothing to adapt and the volume switches itself off.
+    private void AdoptVehicleCamera()
+    {
+        if (VehicleCamera.FindInScenes() is { } vehicleCamera)
+        {
+            cameraTransform = vehicleCamera.transform;
+            basePosition = cameraTransform.localPosition;
+        }
+        else sceneObject.SetActive(false);
+    }
+
+    private bool IsVehicleCamera() => cameraTransform.IsAlive() && VehicleCamera.IsOn(cameraTransform.sceneObject);
+
+    private bool IsIgnored(SceneObject o)
+    {
+        // The ignorer marker keeps every camera out, not only the vehicle one: that is what it is for.
+        if (o.name == ImpostorName || o.GetComponent<Camera>() is not null || BulletTimeZone.IsOn(o)
+            || o.GetComponent<GenericCameraCollisionIgnorer>() is not null) return true;
+        if (IsVehicleCamera()) return o.GetComponent<GenericObjectBase>() is not null || Carries(o, IgnoredByVehicleCamera);
+        return MainCharacter.IsOnOrAbove(o) || o.name == MainCharacterName || o.GetComponent<GenericBaseOfAll>() is not null
+            || o.GetComponent<ThirdPersonCameraAdapter>() is not null || Carries(o, IgnoredByCharacterCamera);
+    }
+
+    private static bool Carries(SceneObject o, LateBoundComponentType[] kinds)
+    {
+        foreach (LateBoundComponentType kind in kinds)
+            if (kind.IsOn(o)) return true;
+        return false;
+    }
+}
