@@ -29,7 +29,7 @@ internal sealed class DesktopGame(CommandLine options)
             renderer = new SceneRenderer();
             engine.AddModule(renderer);
             engine.AddModule(new RaylibAudio());
-            ui = new RaylibUIDrawer();
+            ui = new RaylibUIDrawer(renderer.UploadedTexture);
             renderer.overlay = ui.Draw;
             LoadFirstScene();
             RunLoop(engine, renderer);

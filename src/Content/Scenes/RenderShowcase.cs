@@ -31,6 +31,7 @@ public sealed class RenderShowcase : SceneSource
         yield return 0.7f;
         AddLights();
         AddSignAndEffects();
+        ShowcaseInterface.Add();
     }
 
     private static void AddCamera()

@@ -32,6 +32,9 @@ public sealed class SceneRenderer : EngineModule, IDisposable
     /// <summary>Drawn after every camera, in screen pixels (the UI).</summary>
     public Action? overlay { get; set; }
 
+    /// <summary>The uploaded copy of a host texture, for the UI drawer; an id of 0 means none.</summary>
+    public Texture2D UploadedTexture(Xarn.Host.Texture texture) => cache.Texture(texture);
+
     /// <summary>When set, the next frame is saved there before it is shown, then this clears.</summary>
     public string? screenshotPath { get; set; }
 

@@ -151,20 +151,30 @@ internal sealed class RaylibUIDrawer : IDisposable
     {
         if (triangles.Count == 0 || color.a <= 0f) return;
         int screenHeight = Screen.height;
-        Rlgl.CheckRenderBatchLimit(triangles.Count);
+        Rlgl.CheckRenderBatchLimit(triangles.Count / 3 * 4);
+        // Each triangle goes out as a quad with its last corner twice: rlgl keeps the bound texture
+        // only while the draw mode stays quads, which is why raylib draws its own triangles this way.
         Rlgl.SetTexture(texture.Id != 0 ? texture.Id : Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         RlColor c = ToRaylib(color);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        foreach (UIVertex v in triangles)
+        for (int i = 0; i + 2 < triangles.Count; i += 3)
         {
-            Vector3 p = Vector3.Transform(new Vector3(v.position, 0f), toScreen);
-            // Host textures are uploaded bottom row first, so v runs up the image as it does here.
-            Rlgl.TexCoord2f(v.uv.X, v.uv.Y);
-            Rlgl.Vertex2f(p.X, screenHeight - p.Y);
+            Corner(triangles[i], toScreen, screenHeight);
+            Corner(triangles[i + 1], toScreen, screenHeight);
+            Corner(triangles[i + 2], toScreen, screenHeight);
+            Corner(triangles[i + 2], toScreen, screenHeight);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(UIVertex v, Matrix4x4 toScreen, int screenHeight)
+    {
+        Vector3 p = Vector3.Transform(new Vector3(v.position, 0f), toScreen);
+        // Host textures are uploaded bottom row first, so v runs up the image as it does here.
+        Rlgl.TexCoord2f(v.uv.X, v.uv.Y);
+        Rlgl.Vertex2f(p.X, screenHeight - p.Y);
     }
 
     private void DrawLines(List<TextLine> laidOut, float fontSize, Matrix4x4 toScreen, Xarn.Host.Color color)
