@@ -40,6 +40,8 @@ internal sealed class DesktopGame(CommandLine options)
             // GPU resources go before the window: after CloseWindow the GL context is gone.
             ui?.Dispose();
             renderer?.Dispose();
+            // The scenes' destroy hooks and the modules' shutdown still log, so the sink stays until after them.
+            engine.Dispose();
             Raylib.CloseWindow();
             Log.RemoveSink(logFile);
         }
