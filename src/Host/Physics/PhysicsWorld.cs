@@ -42,6 +42,12 @@ public sealed partial class PhysicsWorld : EngineModule
     /// <summary>Whether a step may use worker threads; tests that compare exact results turn it off.</summary>
     public bool multithreading { get; set; } = true;
 
+    /// <summary>The smallest number of rigid bodies for which a step uses worker threads.</summary>
+    public int multithreadingFromBodies { get; set; } = MultithreadingFromBodies;
+
+    /// <summary>Bytes this layer allocated on the stepping thread in its own work around Jitter's steps, since start.</summary>
+    public long layerAllocatedBytes { get; private set; }
+
     /// <summary>True when the last step ran on worker threads.</summary>
     public bool lastStepMultithreaded { get; private set; }
 
@@ -67,17 +73,22 @@ public sealed partial class PhysicsWorld : EngineModule
     protected internal override void OnPhysicsStep(float step)
     {
         if (step <= 0f || !float.IsFinite(step)) return;
+        long before = GC.GetAllocatedBytesForCurrentThread();
         Flush();
         TakeScriptChanges(step);
         RunWheels(step);
 
         world.SubstepCount = Math.Max(1, (int)MathF.Ceiling(step / MaxSubstep - 1e-3f));
-        lastStepMultithreaded = multithreading && bodies.Count >= MultithreadingFromBodies;
+        lastStepMultithreaded = multithreading && bodies.Count >= multithreadingFromBodies;
+        long beforeJitter = GC.GetAllocatedBytesForCurrentThread();
         world.Step(step, lastStepMultithreaded);
+        long afterJitter = GC.GetAllocatedBytesForCurrentThread();
         stepCount++;
 
         for (int i = 0; i < bodies.Count; i++) bodies[i].WriteTransform();
         FindTriggerOverlaps();
+        // Contact hooks are game code; what they allocate is theirs.
+        layerAllocatedBytes += beforeJitter - before + GC.GetAllocatedBytesForCurrentThread() - afterJitter;
         DeliverContacts();
     }
 

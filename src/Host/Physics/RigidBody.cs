@@ -322,6 +322,7 @@ public sealed class RigidBody : Component
     /// <summary>Grounded wheels this step, so that each wheel takes its share when it cancels sliding.</summary>
     internal int groundedWheels;
 
+    private float dampedDrag = float.NaN, dampedAngularDrag = float.NaN, dampedStep = float.NaN;
     private Vector3 pendingVelocity;
     private Vector3 pendingAngularVelocity;
     private bool hasInput;
@@ -387,7 +388,14 @@ public sealed class RigidBody : Component
             b.Orientation = r;
             hasMoveTarget = hasRotateTarget = false;
         }
-        b.Damping = (Math.Clamp(dragValue * dt, 0f, 1f), Math.Clamp(angularDragValue * dt, 0f, 1f));
+        if (dragValue != dampedDrag || angularDragValue != dampedAngularDrag || dt != dampedStep)
+        {
+            // Jitter damps a fraction per step, so the per-second drag is converted for the step length.
+            b.Damping = (Math.Clamp(dragValue * dt, 0f, 1f), Math.Clamp(angularDragValue * dt, 0f, 1f));
+            dampedDrag = dragValue;
+            dampedAngularDrag = angularDragValue;
+            dampedStep = dt;
+        }
         if (!hasInput) return;
         JVector dv = accelerationInput * dt + velocityChangeInput;
         JVector angular = torqueInput * dt + angularImpulseInput;
