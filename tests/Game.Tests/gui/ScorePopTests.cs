@@ -54,6 +54,24 @@ public class ScorePopTests
     }
 
     [Fact]
+    public void A_popped_score_on_a_canvas_can_still_be_hit_by_the_pointer()
+    {
+        using var test = new TestEngine();
+        var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+        RectTransform rect = new SceneObject("ScoreText", canvas.transform).AddComponent<RectTransform>();
+        rect.Pin(new Vector2(0.5f), new Vector2(0.5f), new Vector2(200f, 50f));
+        rect.sceneObject.AddComponent<Text>();
+        GuiScore score = rect.sceneObject.AddComponent<GuiScore>();
+        score.scaleAnimation = true;
+        test.Frame();
+
+        score.SetText("5$");
+        test.Frames(60);
+
+        Assert.True(rect.ContainsScreenPoint(new Vector2(Screen.width / 2f, Screen.height / 2f)));
+    }
+
+    [Fact]
     public void Setting_the_text_it_already_shows_does_not_pop()
     {
         using var test = new TestEngine();
