@@ -7,5 +7,6 @@ public static class SceneBuildList
     [
         new EmptyScene(),
         new RenderShowcase(),
+        new HumanoidPosesScene(),
     ];
 }
