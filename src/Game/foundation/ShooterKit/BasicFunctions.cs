@@ -5,6 +5,10 @@ namespace Xarn.ShooterKit;
 /// <summary>Utility operations of the shooter kit.</summary>
 public static class BasicFunctions
 {
+    /// <summary>The character the component belongs to (on its object or above it), or null.</summary>
+    public static MainCharacter? GetParentMainCharacter(Component? component) =>
+        Basics.BasicFunctions.GetParentComponent<MainCharacter>(component);
+
     /// <summary>How much harder enemies hit: 1 / 2 / 4 by difficulty, and 1 when there is no scene connector (a scene started on its own).</summary>
     public static float GetDifficultyMultiplier()
     {
