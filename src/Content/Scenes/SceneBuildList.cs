@@ -8,5 +8,7 @@ public static class SceneBuildList
         new EmptyScene(),
         new RenderShowcase(),
         new HumanoidPosesScene(),
+        new CharacterYardScene(),
+        new CharacterYardScene(thirdPerson: true),
     ];
 }

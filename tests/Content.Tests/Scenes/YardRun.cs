@@ -1,0 +1,55 @@
+using Xarn.Content.Characters;
+using Xarn.Content.Scenes;
+using Xarn.ShooterKit;
+using Xarn.SpecialInput;
+
+namespace Xarn.Content.Tests.Scenes;
+
+/// <summary>The character yard running headless with scripted devices, in frames of 1/50 s.</summary>
+public sealed class YardRun : IDisposable
+{
+    public const float FrameTime = 1f / 50f;
+
+    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "xarn-yard-tests", Guid.NewGuid().ToString("N"));
+
+    public Engine engine { get; }
+    public ScriptedInput input { get; } = new();
+    public MainCharacter character { get; }
+
+    public YardRun(bool thirdPerson = false)
+    {
+        Directory.CreateDirectory(dataFolder);
+        engine = new Engine(new EngineOptions { dataFolder = dataFolder, buildList = [new CharacterYardScene(thirdPerson)] });
+        engine.AddModule(new InputModule(input));
+        SceneManager.LoadScene(0);
+        Frames(2);
+        character = MainCharacter.Singleton!;
+    }
+
+    /// <summary>Where the soles are: the capsule keeps its skin width above what it stands on.</summary>
+    public Vector3 feet => character.transform.position - new Vector3(0f, CharacterTemplate.FeetBelowCentre + character.actualCharacterController!.skinWidth, 0f);
+
+    /// <summary>Puts the character's feet at <paramref name="at"/>, looking along +Z, and lets it settle.</summary>
+    public void PlaceAt(Vector3 at)
+    {
+        character.transform.SetPositionAndRotation(at + new Vector3(0f, CharacterTemplate.FeetBelowCentre + 0.02f, 0f), Quaternion.Identity);
+        Frames(10);
+    }
+
+    public static void Forward(float amount) => XarnCrossPlatformInputManager.SetAxis("Vertical", amount);
+
+    public void Frame() => engine.Frame(FrameTime);
+
+    public void Frames(int count) => engine.RunFrames(count, FrameTime);
+
+    public void Seconds(float seconds) => Frames((int)MathF.Round(seconds / FrameTime));
+
+    public bool RunUntil(Func<bool> condition, float maxSeconds) => engine.RunUntil(condition, (int)(maxSeconds / FrameTime), FrameTime);
+
+    public void Dispose()
+    {
+        engine.Dispose();
+        try { Directory.Delete(dataFolder, recursive: true); }
+        catch (IOException) { }
+    }
+}
