@@ -55,6 +55,6 @@ public class WindowedRunTests
         Assert.Equal(0, run.exitCode);
         string log = File.ReadAllText(run.logFile);
         Assert.Contains("'NoSuchScene' is not in the build list", log);
-        Assert.Contains($"Scene '{EmptyScene.Name}' loaded", log);
+        Assert.Contains($"Scene '{BootScene.Name}' loaded", log);
     }
 }

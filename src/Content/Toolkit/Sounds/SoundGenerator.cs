@@ -78,14 +78,20 @@ public static class SoundGenerator
     /// the beat, an arpeggio in eighths and a soft hat. Every note has faded out by the end of its beat,
     /// so the loop wraps without a click.
     /// </summary>
-    public static AudioClip MusicLoop()
+    public static AudioClip MusicLoop() => MusicLoop("MusicLoop", [[57, 60, 64], [53, 57, 60], [48, 52, 55], [55, 59, 62]], 120f, seed: 4);
+
+    /// <summary>
+    /// A four-bar music loop in the same style over other chords (MIDI notes, root first, one
+    /// chord a bar) and another tempo; it lasts sixteen beats.
+    /// </summary>
+    public static AudioClip MusicLoop(string name, float[][] chords, float beatsPerMinute, uint seed)
     {
-        const float beat = 0.5f;
-        float[][] chords = [[57, 60, 64], [53, 57, 60], [48, 52, 55], [55, 59, 62]];
-        var noise = new WhiteNoise(4);
-        return Make("MusicLoop", 8f, t =>
+        float beat = 60f / beatsPerMinute;
+        var noise = new WhiteNoise(seed);
+        int bars = chords.Length;
+        return Make(name, bars * 4 * beat, t =>
         {
-            int bar = Math.Min((int)(t / (4 * beat)), 3);
+            int bar = Math.Min((int)(t / (4 * beat)), bars - 1);
             float[] chord = chords[bar];
             float inBeat = t % beat;
             float bass = Note(chord[0] - 12, t) * Decay(inBeat, 5f) * Release(inBeat, beat) * 0.35f;

@@ -1,0 +1,94 @@
+using Xarn.Content.Scenes;
+using Xarn.ShooterKit;
+
+namespace Xarn.Content.Tests.Shell;
+
+/// <summary>
+/// The game's own build list in a headless engine with scripted input, over a data folder that
+/// outlives the engine so a second run can read what the first one stored.
+/// </summary>
+public sealed class ShellRun : IDisposable
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    public readonly string dataFolder;
+    public readonly ScriptedInput input = new();
+    public readonly List<string> loads = [];
+    public Engine engine { get; private set; } = null!;
+    private readonly bool ownsFolder;
+
+    public ShellRun(string? dataFolder = null)
+    {
+        ownsFolder = dataFolder is null;
+        this.dataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "xarn-shell-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(this.dataFolder);
+        ResetStatics();
+        Log.Clear();
+        engine = new Engine(new EngineOptions { buildList = SceneBuildList.Create(), dataFolder = this.dataFolder });
+        engine.AddModule(new InputModule(input));
+        SceneManager.sceneLoaded += (scene, mode) => loads.Add(mode == LoadSceneMode.Single ? scene.name : $"+{scene.name}");
+    }
+
+    private static void ResetStatics()
+    {
+        music.instance = null;
+        SceneConnector.Singleton = null;
+        QualitySettings.Reset();
+    }
+
+    public void Frames(int count) => engine.RunFrames(count, FrameSeconds);
+
+    public void RunUntil(Func<bool> condition, float seconds, string what) =>
+        Assert.True(engine.RunUntil(condition, (int)(seconds / FrameSeconds), FrameSeconds), $"{what} within {seconds} s; loads: {string.Join(", ", loads)}");
+
+    /// <summary>Boots from build index 0 and waits until the menu runs and the loading screen, which takes the pointer, has faded away.</summary>
+    public mainmenu BootToMenu()
+    {
+        SceneManager.LoadScene(0);
+        RunUntil(() => SceneObject.FindObjectOfType<mainmenu>() is not null, 20f, "the menu");
+        RunUntil(() => SceneConnector.Singleton?.LoadingBG?.sceneObject.activeSelf == false, 2f, "the loading screen to fade");
+        return SceneObject.FindObjectOfType<mainmenu>()!;
+    }
+
+    /// <summary>Presses and releases the mouse over the middle of the named active button.</summary>
+    public void Click(string buttonName)
+    {
+        Button button = SceneObject.FindObjectsOfType<Button>().Single(b => b.sceneObject.name == buttonName);
+        Rect area = button.GetComponent<RectTransform>()!.screenRect;
+        Click(area.center);
+    }
+
+    public void Click(Vector2 point)
+    {
+        input.MoveMouseTo(point);
+        Frames(1);
+        input.PressMouse();
+        Frames(1);
+        input.ReleaseMouse();
+        Frames(1);
+    }
+
+    /// <summary>Presses at the left end of the slider, drags to <paramref name="fraction"/> of its width and lets go.</summary>
+    public void Drag(Slider slider, float fraction)
+    {
+        Rect area = slider.GetComponent<RectTransform>()!.screenRect;
+        var from = new Vector2(area.xMin + 2f, area.center.Y);
+        input.MoveMouseTo(from);
+        Frames(1);
+        input.PressMouse();
+        Frames(1);
+        input.MoveMouseTo(new Vector2(area.xMin + area.width * fraction, area.center.Y));
+        Frames(2);
+        input.ReleaseMouse();
+        Frames(1);
+    }
+
+    public void Dispose()
+    {
+        engine.Dispose();
+        ResetStatics();
+        if (!ownsFolder) return;
+        try { Directory.Delete(dataFolder, recursive: true); }
+        catch (IOException) { }
+    }
+}
