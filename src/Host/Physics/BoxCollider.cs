@@ -1,4 +1,5 @@
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Xarn.Host;
 
@@ -23,7 +24,9 @@ public sealed class BoxCollider : Collider
     internal override void CreateShapes(in ShapeFrame placement, bool concaveAllowed, List<RigidBodyShape> into)
     {
         Vector3 scaled = sizeValue * placement.scale;
-        var box = new BoxShape(SafeExtent(scaled.X), SafeExtent(scaled.Y), SafeExtent(scaled.Z));
-        into.Add(Place(this, box, placement, centerValue, Quaternion.Identity));
+        var size = new JVector(SafeExtent(scaled.X), SafeExtent(scaled.Y), SafeExtent(scaled.Z));
+        into.Add(AtBodyOrigin(placement, centerValue, Quaternion.Identity)
+            ? new ColliderBox(this, size)
+            : Place(this, new BoxShape(size), placement, centerValue, Quaternion.Identity));
     }
 }

@@ -58,6 +58,8 @@ public sealed class CapsuleCollider : Collider
         float r = SafeExtent(radiusValue * across);
         float cylinder = Math.Max(0f, heightValue * along - 2f * r);
         // Jitter's capsule runs along its local Y and counts only the straight part as its length.
-        into.Add(Place(this, new CapsuleShape(r, cylinder), placement, centerValue, toAxis));
+        into.Add(AtBodyOrigin(placement, centerValue, toAxis)
+            ? new ColliderCapsule(this, r, cylinder)
+            : Place(this, new CapsuleShape(r, cylinder), placement, centerValue, toAxis));
     }
 }

@@ -297,7 +297,7 @@ public sealed class CharacterController : Collider
     }
 
     internal override void CreateShapes(in ShapeFrame placement, bool concaveAllowed, List<RigidBodyShape> into) =>
-        into.Add(new ColliderShape(this, new CapsuleShape(scaledRadius, 2f * halfLength), JVector.Zero, JMatrix.Identity));
+        into.Add(new ColliderCapsule(this, scaledRadius, 2f * halfLength));
 
     /// <summary>Gives the controller its kinematic body in <paramref name="world"/>.</summary>
     internal void CreateBody(PhysicsWorld world)

@@ -103,6 +103,12 @@ public abstract class Collider : Behaviour
     internal ShapeFrame frame;
     internal int builtLayer;
 
+    /// <summary>Set while building for a body whose centre of mass lies off this collider's origin: its shapes must be placed.</summary>
+    internal bool placeShapes;
+
+    /// <summary>The body whose centre of mass once moved off this collider, so the collider keeps placing its shapes there.</summary>
+    internal RigidBody? placedFor;
+
     /// <summary>The physics body the shapes live in: the carrying rigid body's, or the collider's own static one.</summary>
     internal JBody? jitterBody => owner is not null ? owner.body : ownBody;
 
@@ -122,6 +128,12 @@ public abstract class Collider : Behaviour
 
     /// <summary>A size that Jitter can build a shape from: finite and not vanishing.</summary>
     internal static float SafeExtent(float value) => float.IsFinite(value) ? Math.Max(MathF.Abs(value), 1e-4f) : 1e-4f;
+
+    /// <summary>Whether a shape at <paramref name="center"/>, turned by <paramref name="localRotation"/>, lands unturned on its body's origin and needs no placement.</summary>
+    internal bool AtBodyOrigin(in ShapeFrame placement, Vector3 center, Quaternion localRotation) =>
+        !placeShapes
+        && placement.TransformPoint(center) == Vector3.Zero
+        && Quaternion.Normalize(placement.rotation * localRotation) == Quaternion.Identity;
 
     internal static ColliderShape Place(Collider collider, RigidBodyShape shape, in ShapeFrame placement, Vector3 center, Quaternion localRotation)
     {

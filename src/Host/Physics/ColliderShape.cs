@@ -23,6 +23,27 @@ internal sealed class ColliderShape : TransformedShape
     }
 }
 
+// Shapes that sit exactly on their body's centre of mass need no placement. Jitter then works
+// on the primitive itself instead of going through a transformed shape for every support query.
+
+/// <summary>A box at its body's centre of mass, unrotated.</summary>
+internal sealed class ColliderBox(Collider collider, JVector size) : BoxShape(size)
+{
+    public readonly Collider collider = collider;
+}
+
+/// <summary>A sphere at its body's centre of mass.</summary>
+internal sealed class ColliderSphere(Collider collider, float radius) : SphereShape(radius)
+{
+    public readonly Collider collider = collider;
+}
+
+/// <summary>A capsule along its body's Y axis, at its centre of mass.</summary>
+internal sealed class ColliderCapsule(Collider collider, float radius, float length) : CapsuleShape(radius, length)
+{
+    public readonly Collider collider = collider;
+}
+
 /// <summary>One triangle of a static mesh collider.</summary>
 internal sealed class ColliderTriangle(Collider collider, TriangleMesh mesh, int index) : TriangleShape(mesh, index)
 {
@@ -34,8 +55,14 @@ internal static class ShapeOwner
     /// <summary>The collider behind a proxy of the dynamic tree, or null for proxies that are not ours.</summary>
     public static Collider? Of(object? proxy) => proxy switch
     {
+        ColliderBox s => s.collider,
+        ColliderSphere s => s.collider,
         ColliderShape s => s.collider,
+        ColliderCapsule s => s.collider,
         ColliderTriangle t => t.collider,
         _ => null,
     };
+
+    /// <summary>A shape that stands at its body's origin and cannot be moved off it.</summary>
+    public static bool IsUnplaced(RigidBodyShape shape) => shape is ColliderBox or ColliderSphere or ColliderCapsule;
 }

@@ -20,15 +20,15 @@ internal static class MassProperties
             if (c.isTrigger) continue;
             foreach (RigidBodyShape s in c.shapes)
             {
-                if (s is not ColliderShape placed)
+                if (s is ColliderTriangle)
                 {
                     hasTriangles = true;
                     continue;
                 }
-                placed.Translation = placed.placement;
+                if (s is ColliderShape placed) placed.Translation = placed.placement;
                 try
                 {
-                    placed.CalculateMassInertia(out JSymmetricMatrix shapeInertia, out JVector shapeCom, out float shapeMass);
+                    s.CalculateMassInertia(out JSymmetricMatrix shapeInertia, out JVector shapeCom, out float shapeMass);
                     volume += shapeMass;
                     weighted += shapeCom * shapeMass;
                     aboutOrigin = JSymmetricMatrix.Add(aboutOrigin, shapeInertia);

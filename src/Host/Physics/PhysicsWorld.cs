@@ -38,6 +38,7 @@ public sealed partial class PhysicsWorld : EngineModule
     private readonly List<RigidBody> massDirty = [];
     private readonly List<RigidBodyShape> shapeScratch = [];
     private readonly List<Collider> colliderScratch = [];
+    private readonly List<Collider> unplacedScratch = [];
 
     /// <summary>Whether a step may use worker threads; tests that compare exact results turn it off.</summary>
     public bool multithreading { get; set; } = true;
@@ -76,6 +77,8 @@ public sealed partial class PhysicsWorld : EngineModule
         long before = GC.GetAllocatedBytesForCurrentThread();
         Flush();
         TakeScriptChanges(step);
+        JoinWaitingJoints();
+        Flush();
         RunWheels(step);
 
         world.SubstepCount = Math.Max(1, (int)MathF.Ceiling(step / MaxSubstep - 1e-3f));
@@ -84,6 +87,8 @@ public sealed partial class PhysicsWorld : EngineModule
         world.Step(step, lastStepMultithreaded);
         long afterJitter = GC.GetAllocatedBytesForCurrentThread();
         stepCount++;
+        lastSubstep = step / world.SubstepCount;
+        if (joints.Count > 0) BreakOverloadedJoints();
 
         for (int i = 0; i < bodies.Count; i++) bodies[i].WriteTransform();
         FindTriggerOverlaps();
@@ -156,6 +161,7 @@ public sealed partial class PhysicsWorld : EngineModule
             MarkPending(c, detachNow: false);
         }
         b.colliders.Clear();
+        LeaveJointsOf(b);
         UnsubscribeContacts(b.body);
         world.Remove(b.body);
         b.body = null;
@@ -228,15 +234,18 @@ public sealed partial class PhysicsWorld : EngineModule
     /// <summary>Brings membership up to date: new bodies get their Jitter body, colliders find the body that carries them.</summary>
     internal void Flush()
     {
-        if (pendingBodies.Count == 0 && pendingColliders.Count == 0 && massDirty.Count == 0) return;
-        for (int i = 0; i < pendingBodies.Count; i++) CreateBody(pendingBodies[i]);
-        pendingBodies.Clear();
+        // A new centre of mass can send unplaced shapes back for placing, so this runs until nothing is left.
+        while (pendingBodies.Count > 0 || pendingColliders.Count > 0 || massDirty.Count > 0)
+        {
+            for (int i = 0; i < pendingBodies.Count; i++) CreateBody(pendingBodies[i]);
+            pendingBodies.Clear();
 
-        for (int i = 0; i < pendingColliders.Count; i++) Resolve(pendingColliders[i]);
-        pendingColliders.Clear();
+            for (int i = 0; i < pendingColliders.Count; i++) Resolve(pendingColliders[i]);
+            pendingColliders.Clear();
 
-        for (int i = 0; i < massDirty.Count; i++) UpdateMass(massDirty[i]);
-        massDirty.Clear();
+            for (int i = 0; i < massDirty.Count; i++) UpdateMass(massDirty[i]);
+            massDirty.Clear();
+        }
     }
 
     private void CreateBody(RigidBody b)
@@ -254,6 +263,7 @@ public sealed partial class PhysicsWorld : EngineModule
         created.Orientation = b.writtenRotation;
         SubscribeContacts(created);
         UpdateMass(b);
+        jointsWaiting = true;
 
         // Colliders below that were static or carried by a body further up now belong to this one.
         b.sceneObject.GetComponentsInChildren(false, colliderScratch);
@@ -299,6 +309,7 @@ public sealed partial class PhysicsWorld : EngineModule
     {
         c.builtLayer = c.sceneObject.layer;
         shapeScratch.Clear();
+        c.placeShapes = owner is not null && c.placedFor == owner;
         if (owner is not null)
         {
             c.frame = FrameIn(owner, c);
@@ -389,10 +400,25 @@ public sealed partial class PhysicsWorld : EngineModule
         Vector3 oldCom = b.centerOfMassLocal;
         b.centerOfMassLocal = com;
         b.inertiaDiagonal = new Vector3(inertia.M11, inertia.M22, inertia.M33);
+        bool offOrigin = com.LengthSquared() > 1e-12f;
         foreach (Collider c in b.colliders)
             foreach (RigidBodyShape s in c.shapes)
+            {
                 if (s is ColliderShape placed) placed.Translation = placed.placement - (Jitter2.LinearMath.JVector)com;
-        if (oldCom != com) body.Position = b.BodyPosition(b.writtenPosition, b.writtenRotation);
+                else if (offOrigin && ShapeOwner.IsUnplaced(s) && c.placedFor != b)
+                {
+                    c.placedFor = b;
+                    unplacedScratch.Add(c);
+                }
+            }
+        // Shapes built at the origin cannot follow the centre of mass; they are built again, placed.
+        foreach (Collider c in unplacedScratch) MarkPending(c, detachNow: true);
+        unplacedScratch.Clear();
+        if (oldCom != com)
+        {
+            body.Position = b.BodyPosition(b.writtenPosition, b.writtenRotation);
+            ReanchorJointsOf(b);
+        }
         body.SetMassInertia(inertia, b.mass);
         body.SetActivationState(true);
     }

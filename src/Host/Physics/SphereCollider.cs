@@ -24,6 +24,9 @@ public sealed class SphereCollider : Collider
     {
         Vector3 s = Vector3.Abs(placement.scale);
         float scaled = radiusValue * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
-        into.Add(Place(this, new SphereShape(SafeExtent(scaled)), placement, centerValue, Quaternion.Identity));
+        float r = SafeExtent(scaled);
+        into.Add(AtBodyOrigin(placement, centerValue, Quaternion.Identity)
+            ? new ColliderSphere(this, r)
+            : Place(this, new SphereShape(r), placement, centerValue, Quaternion.Identity));
     }
 }
