@@ -143,7 +143,8 @@ public partial class MainCharacter : GenericMainCharacter
     public const string ANIMATION_BAZOOKA_ARMED = "BazookaArmed";
     public const string ANIMATION_FALLING = "Falling";
 
-    // ---- weapons and projectiles (the lists of weapons, bullets and grenades come with their types) ----
+    // ---- weapons and projectiles (the template list and the bullet and grenade pools come with the weapon handling) ----
+    public List<GenericWeapon> weaponList = [];
     public int selectedWeapon;
     public WeaponState weaponState = WeaponState.takeWeapon;
     public string actualAnimationName = RIFLE_NAME;

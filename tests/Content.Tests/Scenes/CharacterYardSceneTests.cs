@@ -112,4 +112,25 @@ public sealed class CharacterYardSceneTests
         Assert.Equal(MainCharacter.ANIMATION_IDLE_NORMAL, c.thirdPersonAnimator.GetCurrentAnimatorStateInfo(1).name);
         Assert.True(yard.feet.Z > 2.5f);
     }
+
+    [Fact]
+    public void InThirdPerson_AHitReactionPlaysThroughOnTheUpperBody_ThenTheIdleComesBack()
+    {
+        using var yard = new YardRun(thirdPerson: true);
+        MainCharacter c = yard.character;
+        // Long enough for the looping idle to be past its own end: that must not end the hit at once.
+        yard.Seconds(3.5f);
+        Assert.True(c.thirdPersonAnimator!.GetCurrentAnimatorStateInfo(1).normalizedTime > 1f);
+        c.receivingShoot = true;
+        yard.Frames(3);
+        Assert.Equal(MainCharacter.ANIMATION_RECEIVING_HIT, c.thirdPersonAnimator!.GetCurrentAnimatorStateInfo(1).name);
+        Assert.True(c.receivingShoot);
+
+        Assert.True(yard.RunUntil(() => !c.receivingShoot, maxSeconds: 3f));
+        float played = c.thirdPersonAnimator.GetCurrentAnimatorStateInfo(1).normalizedTime;
+        yard.Frame();
+
+        Assert.True(played > 0.99f);
+        Assert.Equal(MainCharacter.ANIMATION_IDLE_NORMAL, c.thirdPersonAnimator.GetCurrentAnimatorStateInfo(1).name);
+    }
 }
