@@ -5,8 +5,8 @@ namespace Xarn.Content.Characters;
 
 /// <summary>
 /// The segmented humanoid: bones named as <see cref="HumanBone"/> under a "Model" object, a box or
-/// capsule segment per bone, and a ragdoll of one rigid body and collider per main bone that
-/// sleeps (kinematic, colliders off) until woken.
+/// capsule segment per bone, and a ragdoll of one rigid body and collider per main bone, each
+/// jointed to the part above it, that sleeps (kinematic, colliders off) until woken.
 /// </summary>
 public static class HumanoidRig
 {
@@ -88,8 +88,58 @@ public static class HumanoidRig
         (HumanBone.RightLowerLeg, new Vector3(0f, -LowerLeg / 2f, 0f), new Vector3(0.12f, LowerLeg, 0.12f), 4f),
     ];
 
+    /// <summary>
+    /// How each ragdoll part hangs on the part above it, at its bone's origin. Axes are in the part's
+    /// bone space: limbs point down their -Y, and elbows and knees bend about X (elbows forward,
+    /// knees back). Joined parts never collide with each other.
+    /// </summary>
+    private static readonly RagdollJoint[] RagdollJoints =
+    [
+        RagdollJoint.Socket(HumanBone.Chest, HumanBone.Hips, Vector3.UnitY, swing: 30f, twist: 20f),
+        RagdollJoint.Socket(HumanBone.Head, HumanBone.Chest, Vector3.UnitY, swing: 40f, twist: 45f),
+        RagdollJoint.Socket(HumanBone.LeftUpperArm, HumanBone.Chest, -Vector3.UnitY, swing: 90f, twist: 60f),
+        RagdollJoint.Socket(HumanBone.RightUpperArm, HumanBone.Chest, -Vector3.UnitY, swing: 90f, twist: 60f),
+        RagdollJoint.Hinge(HumanBone.LeftLowerArm, HumanBone.LeftUpperArm, new JointLimits(-140f, 0f)),
+        RagdollJoint.Hinge(HumanBone.RightLowerArm, HumanBone.RightUpperArm, new JointLimits(-140f, 0f)),
+        RagdollJoint.Socket(HumanBone.LeftUpperLeg, HumanBone.Hips, -Vector3.UnitY, swing: 70f, twist: 30f),
+        RagdollJoint.Socket(HumanBone.RightUpperLeg, HumanBone.Hips, -Vector3.UnitY, swing: 70f, twist: 30f),
+        RagdollJoint.Hinge(HumanBone.LeftLowerLeg, HumanBone.LeftUpperLeg, new JointLimits(0f, 140f)),
+        RagdollJoint.Hinge(HumanBone.RightLowerLeg, HumanBone.RightUpperLeg, new JointLimits(0f, 140f)),
+    ];
+
+    private readonly record struct RagdollJoint(HumanBone bone, HumanBone parent, Vector3 axis, float swing, JointLimits limits)
+    {
+        public static RagdollJoint Socket(HumanBone bone, HumanBone parent, Vector3 axis, float swing, float twist) =>
+            new(bone, parent, axis, swing, new JointLimits(-twist, twist));
+
+        public static RagdollJoint Hinge(HumanBone bone, HumanBone parent, JointLimits limits) =>
+            new(bone, parent, Vector3.UnitX, 0f, limits);
+
+        public void AddTo(SceneObject part, RigidBody parentBody)
+        {
+            Joint joint;
+            if (swing > 0f)
+            {
+                var socket = part.AddComponent<CharacterJoint>();
+                socket.swingLimit = swing;
+                socket.twistLimits = limits;
+                joint = socket;
+            }
+            else
+            {
+                var hinge = part.AddComponent<HingeJoint>();
+                hinge.useLimits = true;
+                hinge.limits = limits;
+                joint = hinge;
+            }
+            joint.axis = axis;
+            joint.connectedBody = parentBody;
+        }
+    }
+
     private static void AddRagdoll(Transform model)
     {
+        var bodies = new Dictionary<HumanBone, RigidBody>();
         foreach (var (bone, center, size, mass) in RagdollParts)
         {
             Transform? t = model.Find(PathOf(bone)) ?? FindBone(model, bone);
@@ -101,7 +151,11 @@ public static class HumanoidRig
             collider.center = center;
             collider.size = size;
             collider.enabled = false;
+            bodies[bone] = body;
         }
+        foreach (RagdollJoint joint in RagdollJoints)
+            if (bodies.TryGetValue(joint.bone, out RigidBody? part) && bodies.TryGetValue(joint.parent, out RigidBody? parent))
+                joint.AddTo(part.sceneObject, parent);
     }
 
     /// <summary>Wakes the ragdoll (bodies dynamic, solid colliders on) or puts it to sleep again.</summary>
