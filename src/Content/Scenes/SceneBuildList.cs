@@ -13,6 +13,7 @@ public static class SceneBuildList
         new MenuScene(),
         new GarbageCollectorScene(),
         new StartScene(),
+        new MainSceneIsland(),
         new RenderShowcase(),
         new HumanoidPosesScene(),
         new CharacterYardScene(),

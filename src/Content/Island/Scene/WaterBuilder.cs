@@ -1,0 +1,31 @@
+using Xarn.Content.Toolkit;
+
+namespace Xarn.Content.Island;
+
+/// <summary>
+/// The sea: one large, slightly see-through plane at sea level reaching past the edge of the
+/// world, and a trigger slab on the "Water" layer below it, so navigation marks it unwalkable
+/// and a later kill depth can tell who fell in. It blocks nothing.
+/// </summary>
+public static class WaterBuilder
+{
+    public const float WaveTile = 24f;
+    /// <summary>Water beyond the world's edge, so the horizon is sea from everywhere the camera can be.</summary>
+    public const float Beyond = 1000f;
+    public const float TriggerDepth = 30f;
+
+    public static void Build(TownLayout layout, IslandMaterials materials, Transform parent)
+    {
+        GroundRect sea = layout.worldBounds.Inset(-Beyond);
+        float level = layout.shore.seaLevel;
+        var builder = new MeshBuilder();
+        IslandGeometry.AddFlat(builder, sea, 0f, WaveTile);
+
+        SceneObject water = SceneParts.Group("Water", parent, new Vector3(0f, level, 0f));
+        water.layer = Layers.Water;
+        MeshRenderer renderer = SceneParts.AddMesh(water, builder.ToMesh("Water"), [materials.water]);
+        renderer.castShadows = false;
+        BoxCollider trigger = SceneParts.AddBox(water, sea, level - TriggerDepth, level);
+        trigger.isTrigger = true;
+    }
+}

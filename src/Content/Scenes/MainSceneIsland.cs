@@ -1,0 +1,24 @@
+using Xarn.Content.Island;
+
+namespace Xarn.Content.Scenes;
+
+/// <summary>
+/// The playable island: the shipped town layout built into roads, sidewalks, buildings, parks,
+/// the plaza, the harbour, the heliport and the sea, over several load steps, with a preview
+/// camera until the player character brings its own.
+/// </summary>
+public sealed class MainSceneIsland(IslandView view = IslandView.Street) : SceneSource
+{
+    public const string Name = "MainSceneIsland";
+
+    public override string name => Name;
+
+    public override IEnumerable<float> Build()
+    {
+        TownLayout layout = TownLayout.Island();
+        yield return 0.05f;
+        var builder = new IslandSceneBuilder(layout);
+        foreach (float done in builder.Build()) yield return 0.05f + 0.9f * done;
+        IslandPreviewCamera.Create(layout, view);
+    }
+}

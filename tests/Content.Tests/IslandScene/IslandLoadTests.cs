@@ -1,0 +1,45 @@
+using Xarn.Content.Island;
+using Xarn.Content.Scenes;
+
+namespace Xarn.Content.Tests.IslandScene;
+
+public sealed class IslandLoadTests : IDisposable
+{
+    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "xarn-island-tests", Guid.NewGuid().ToString("N"));
+    private readonly Engine engine;
+
+    public IslandLoadTests()
+    {
+        Directory.CreateDirectory(dataFolder);
+        engine = new Engine(new EngineOptions { dataFolder = dataFolder, buildList = [new EmptyScene(), new MainSceneIsland()] });
+    }
+
+    [Fact]
+    public void AdditiveAsyncLoad_SpreadsTheBuildOverFrames_WithRisingProgress()
+    {
+        SceneManager.LoadScene(EmptyScene.Name);
+        engine.RunFrames(1);
+        LoadOperation load = SceneManager.LoadSceneAsync(MainSceneIsland.Name, LoadSceneMode.Additive);
+        var progress = new List<float>();
+        int frames = 0;
+        while (!load.isDone && frames < 100)
+        {
+            engine.RunFrames(1);
+            frames++;
+            progress.Add(load.progress);
+        }
+
+        Assert.True(load.isDone);
+        Assert.InRange(frames, 5, 40);
+        Assert.Equal(progress.Order(), progress);
+        Assert.Equal(2, SceneManager.sceneCount);
+        Assert.NotNull(SceneObject.Find(IslandSceneBuilder.RootName)?.GetComponent<IslandTown>()?.layout);
+    }
+
+    public void Dispose()
+    {
+        engine.Dispose();
+        try { Directory.Delete(dataFolder, recursive: true); }
+        catch (IOException) { }
+    }
+}
