@@ -53,13 +53,16 @@ public sealed partial class PhysicsWorld
             if (j.joined) continue;
             RigidBody? own = j.sceneObject.GetComponent<RigidBody>();
             RigidBody? connected = j.connectedBody;
-            if (own is not { body: not null }) continue;
-            if (connected is not null && (!connected.IsAlive() || connected.body is null)) continue;
-            if (connected == own)
+            if (own is null || connected == own)
             {
-                Log.Warning($"WARNING: {j} is connected to its own body and holds nothing.");
+                if (!j.warnedIdle) Log.Warning(own is null
+                    ? $"WARNING: {j} has no rigid body on its object and holds nothing."
+                    : $"WARNING: {j} is connected to its own body and holds nothing.");
+                j.warnedIdle = true;
                 continue;
             }
+            if (own.body is null) continue;
+            if (connected is not null && (!connected.IsAlive() || connected.body is null)) continue;
             j.Join(world, own, connected);
             if (!j.enableCollision) ChangeJointIgnore(j, +1);
         }

@@ -96,6 +96,8 @@ public abstract class Joint : Behaviour
 
     internal PhysicsWorld? world;
     internal bool inWorld;
+    /// <summary>Set once the joint has said why it holds nothing, so it says it only once.</summary>
+    internal bool warnedIdle;
     internal RigidBody? ownBody;
     internal RigidBody? joinedConnected;
     internal BallSocket? socket;

@@ -284,6 +284,27 @@ public class JointTests
         Assert.True(lowest < Pivot.Y - 0.9f, $"the arm swung down only to {lowest}");
     }
 
+    public static TheoryData<string> Idle => new() { "no rigid body", "connected to itself" };
+
+    [Theory]
+    [MemberData(nameof(Idle))]
+    public void A_joint_that_cannot_hold_anything_warns_once_and_stays_idle(string why)
+    {
+        using var physics = new PhysicsFixture();
+        var o = new SceneObject("lonely");
+        o.transform.position = Pivot;
+        o.AddComponent<SphereCollider>();
+        RigidBody? body = why == "no rigid body" ? null : o.AddComponent<RigidBody>();
+        var joint = o.AddComponent<FixedJoint>();
+        joint.connectedBody = body;
+        physics.Steps(1);
+        new SceneObject("newcomer").AddComponent<RigidBody>();
+        physics.Steps(10);
+
+        Assert.Equal(0, JitterConstraints(physics));
+        Assert.Single(Log.Entries(), e => e.level == LogLevel.Warning && e.message.Contains("holds nothing"));
+    }
+
     public static TheoryData<float, bool> BreakForces => new() { { 5f, true }, { 1000f, false } };
 
     [Theory]
