@@ -34,6 +34,11 @@ public sealed class IslandDesktopBenchmark : IBenchmark
                 FrameStats frame = Measure.Repeat(() => island.engine.Frame(1f / 60f), warmup: 20, samples: 120);
                 Measure.Report($"island frame, desktop, {view.ToString().ToLowerInvariant()} view", frame);
                 Console.WriteLine($"  {renderer.drawCallsLastFrame} draw calls, {renderer.staticBatchCount} static batches for {renderer.staticRendererCount} static renderers");
+                int quality = QualitySettings.GetQualityLevel();
+                QualitySettings.SetQualityLevel(0);
+                FrameStats fast = Measure.Repeat(() => island.engine.Frame(1f / 60f), warmup: 10, samples: 60);
+                Measure.Report($"  same, quality \"{QualitySettings.current.name}\" (no shadow, 2 lights)", fast);
+                QualitySettings.SetQualityLevel(quality);
                 string shot = Path.Combine(Path.GetTempPath(), $"island-{view.ToString().ToLowerInvariant()}.png");
                 renderer.screenshotPath = shot;
                 island.engine.Frame(1f / 60f);

@@ -19,7 +19,10 @@ public sealed class IslandHeadlessBenchmark : IBenchmark
             first.Load();
             first.ReportContents();
             FrameStats frame = Measure.Repeat(() => first.engine.Frame(1f / 60f), warmup: 120, samples: 1200);
-            Measure.Report("island frame, headless", frame);
+            Measure.Report("island frame, headless, 60 fps", frame);
+            // A frame as long as the physics step always runs exactly one step.
+            FrameStats stepped = Measure.Repeat(() => first.engine.Frame(Time.fixedDeltaTime), warmup: 50, samples: 500);
+            Measure.Report("island frame with one physics step", stepped);
         }
         var rebuilds = new List<double>();
         for (int k = 0; k < 3; k++)

@@ -39,7 +39,7 @@ public class IslandSceneTests(BuiltIsland island) : IClassFixture<BuiltIsland>
         Assert.All(layout.buildings, building =>
         {
             SceneObject o = island.byName[$"Building_{building.id}"];
-            MeshRenderer renderer = o.GetComponent<MeshRenderer>()!;
+            MeshRenderer renderer = o.GetComponentInChildren<MeshRenderer>()!;
             Assert.True(renderer.isStatic);
             Assert.True(renderer.mesh!.triangles.Length > 0);
             Assert.NotNull(o.GetComponent<BoxCollider>());

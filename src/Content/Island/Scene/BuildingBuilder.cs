@@ -13,6 +13,8 @@ public sealed class BuildingBuilder(TownLayout layout, IslandMaterials materials
 {
     private const float Parapet = 0.6f;
     private const float Coping = 0.3f;
+    /// <summary>Shop floors are taller than the storeys of flats.</summary>
+    private const float ShopStorey = 3.6f;
 
     private static readonly Color[] HouseColours =
     [
@@ -68,7 +70,7 @@ public sealed class BuildingBuilder(TownLayout layout, IslandMaterials materials
         {
             case BuildingKind.House: AddHouse(parts, building, bottom, top, random); break;
             case BuildingKind.Shop: AddShop(parts, building, bottom, top, random); break;
-            case BuildingKind.Apartment: AddApartment(parts, f, bottom, top, random); break;
+            case BuildingKind.Apartment: AddApartment(parts, building, bottom, top, random); break;
             case BuildingKind.Tower: top = AddTower(parts, f, bottom, top, random); break;
             default: AddWarehouse(parts, building, bottom, top, random); break;
         }
@@ -94,7 +96,7 @@ public sealed class BuildingBuilder(TownLayout layout, IslandMaterials materials
     {
         GroundRect f = building.footprint;
         Color wall = Pick(HouseColours, random);
-        float shopTop = MathF.Min(top, bottom + 3.6f);
+        float shopTop = MathF.Min(top, bottom + ShopStorey);
         AddFacadeWalls(parts, ShopFacade, f, bottom, shopTop, Color.white, storey: shopTop - bottom);
         AddFacadeWalls(parts, HouseFacade, f, shopTop, top, wall);
         AddFlatRoof(parts, f, top, wall);
@@ -106,10 +108,22 @@ public sealed class BuildingBuilder(TownLayout layout, IslandMaterials materials
         }
     }
 
-    private void AddApartment(MeshParts parts, GroundRect f, float bottom, float top, Random random)
+    /// <summary>Flats over a row of shop windows where the block is busy enough for shops.</summary>
+    private void AddApartment(MeshParts parts, Building building, float bottom, float top, Random random)
     {
+        GroundRect f = building.footprint;
         Color wall = Pick(ApartmentColours, random);
-        AddFacadeWalls(parts, ApartmentFacade, f, bottom, top, wall);
+        bool shops = building.block is int id && layout.blocks[id].kind is BlockKind.Downtown or BlockKind.Commercial && random.NextDouble() < 0.6;
+        float flats = bottom;
+        if (shops)
+        {
+            flats = bottom + ShopStorey;
+            AddFacadeWalls(parts, ShopFacade, f, bottom, flats, Color.white, storey: ShopStorey);
+            Color awning = Pick(AwningColours, random);
+            if (random.NextDouble() < 0.5)
+                foreach ((Vector3 from, Vector3 to) in StreetFronts(building)) AddAwning(parts.For(materials.painted), from, to, bottom + 3.1f, awning);
+        }
+        AddFacadeWalls(parts, ApartmentFacade, f, flats, top, wall);
         AddFlatRoof(parts, f, top, wall);
         AddPlantRoom(parts, f, top, random);
     }

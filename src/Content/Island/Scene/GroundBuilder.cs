@@ -22,9 +22,8 @@ public static class GroundBuilder
         foreach (List<Vector2> outside in ConvexClip.Subtract(land, layout.townBounds))
             foreach (List<Vector2> piece in ConvexClip.Subtract(outside, layout.harbour.quay))
                 IslandGeometry.AddFlat(grass, [.. piece.Select(p => new Vector3(p.X, 0f, p.Y))], GrassTile);
-        (Mesh mesh, Material[] used) = parts.Build("Land", Vector3.Zero);
-        SceneObject ground = SceneParts.Group("Land", parent);
-        SceneParts.AddMesh(ground, mesh, used);
+        SceneObject ground = SceneParts.Static("Land", parent, parts, Vector3.Zero)!;
+        Mesh mesh = parts.Build("Land", Vector3.Zero).mesh;
         (Vector3[] vertices, int[] triangles) = Overlapping(mesh.vertices, mesh.triangles);
         ground.AddComponent<MeshCollider>().SetMesh(vertices, triangles);
 

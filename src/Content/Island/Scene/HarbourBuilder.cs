@@ -46,7 +46,7 @@ public sealed class HarbourBuilder(TownLayout layout, IslandMaterials materials,
             Vector3 at = harbour.quayEdge.PointAt(k * BollardSpacing) + new Vector3(0f, 0f, 0.5f);
             // Pier mouths stay open.
             if (harbour.piers.Any(p => at.X > p.minX - 1f && at.X < p.maxX + 1f)) continue;
-            SceneObject bollard = SceneParts.Prop($"Bollard_{k}", o.transform, props.bollard, [materials.painted], at, Quaternion.Identity);
+            SceneObject bollard = SceneParts.Prop($"Bollard_{k}", o.transform, props.bollard, at, Quaternion.Identity);
             BoxCollider box = bollard.AddComponent<BoxCollider>();
             box.center = new Vector3(0f, 0.4f, 0f);
             box.size = new Vector3(0.44f, 0.8f, 0.44f);

@@ -29,9 +29,11 @@ public sealed class HeliportBuilder(TownLayout layout, IslandMaterials materials
         SceneObject deck = SceneParts.Static("Pad", group.transform, parts, pad.center)!;
         SceneParts.AddSlab(deck, pad, PadTop);
 
-        SceneObject marking = SceneParts.Group("Marking", group.transform, new Vector3(pad.center.X, PadTop, pad.center.Z));
+        var paint = new MeshParts();
+        var centre = new Vector3(pad.center.X, PadTop, pad.center.Z);
+        paint.For(materials.paint).Append(Marking(MathF.Min(pad.sizeX, pad.sizeZ)), Matrix4x4.CreateFromQuaternion(heliport.landing.rotation) * Matrix4x4.CreateTranslation(centre));
+        SceneObject marking = SceneParts.Static("Marking", group.transform, paint, centre)!;
         marking.transform.rotation = heliport.landing.rotation;
-        SceneParts.AddMesh(marking, Marking(MathF.Min(pad.sizeX, pad.sizeZ)), [materials.paint]);
 
         BuildWindsock(heliport.windsock, group.transform);
         return group;

@@ -12,7 +12,7 @@ public static class IslandAtmosphere
     {
         RenderSettings.fog = true;
         RenderSettings.fogMode = FogMode.ExponentialSquared;
-        RenderSettings.fogDensity = 0.0014f;
+        RenderSettings.fogDensity = 0.0009f;
         RenderSettings.fogColor = Horizon;
         RenderSettings.ambientLight = new Color(0.36f, 0.38f, 0.44f);
         RenderSettings.skyColor = new Color(0.30f, 0.50f, 0.80f);

@@ -31,7 +31,7 @@ public sealed class IslandPreviewCamera : ScriptBehaviour
         Camera camera = o.AddComponent<Camera>();
         camera.fieldOfView = 60f;
         camera.nearClipPlane = 0.3f;
-        camera.farClipPlane = 2500f;
+        camera.farClipPlane = 6000f;
         IslandPreviewCamera preview = o.AddComponent<IslandPreviewCamera>();
 
         Pose start = layout.playerStart;
@@ -42,8 +42,8 @@ public sealed class IslandPreviewCamera : ScriptBehaviour
         preview.streetPosition = eye;
         preview.streetTarget = start.position + (facing * 0.45f + right) * 60f + new Vector3(0f, 4f, 0f);
         GroundRect town = layout.townBounds;
-        preview.aerialPosition = new Vector3(town.minX - 120f, 420f, town.minZ - 120f);
-        preview.aerialTarget = town.center + new Vector3(40f, 0f, 40f);
+        preview.aerialPosition = new Vector3(town.minX - 40f, 330f, town.minZ - 40f);
+        preview.aerialTarget = town.center + new Vector3(60f, -40f, 60f);
         preview.Show(view);
         return preview;
     }

@@ -14,13 +14,15 @@ namespace Xarn.Content.Island;
 ///   Heliport    Pad, Marking, Windsock
 /// </code>
 /// Roads lie at ground level; sidewalks, blocks and everything on them stand a kerb height higher.
+/// Named objects stand where their thing is and carry its colliders; each draws through a child
+/// "Mesh" (see <see cref="SceneParts"/>).
 /// </summary>
 public sealed class IslandSceneBuilder(TownLayout layout)
 {
     public const string RootName = "Island";
     public const float KerbHeight = 0.15f;
     /// <summary>How far paint lies above the surface under it.</summary>
-    public const float PaintLift = 0.02f;
+    public const float PaintLift = 0.03f;
     private const int BuildingsPerStep = 80;
 
     public SceneObject? root { get; private set; }
@@ -58,7 +60,7 @@ public sealed class IslandSceneBuilder(TownLayout layout)
         var parks = new ParkBuilder(layout, materials, props);
         foreach (Park park in layout.parks) parks.BuildPark(park, blockObjects[park.block]);
         foreach (Plaza plaza in layout.plazas) parks.BuildPlaza(plaza, blockObjects[plaza.block]);
-        var furniture = new StreetFurnitureBuilder(layout, materials, props);
+        var furniture = new StreetFurnitureBuilder(layout, props);
         furniture.Build(SceneParts.Group("StreetFurniture", parent).transform);
         yield return 0.85f;
 

@@ -108,23 +108,23 @@ public sealed class ParkBuilder(TownLayout layout, IslandMaterials materials, Pr
 
     private void AddTree(string name, Transform parent, Vector3 foot, Random random)
     {
-        Mesh mesh = props.trees[random.Next(props.trees.Length)];
+        PropShape shape = props.trees[random.Next(props.trees.Length)];
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)random.NextDouble() * MathF.PI * 2f);
-        SceneObject tree = SceneParts.Prop(name, parent, mesh, [materials.painted], foot, turn, 0.85f + (float)random.NextDouble() * 0.4f);
-        AddTrunkCollider(tree);
+        float scale = 0.85f + (float)random.NextDouble() * 0.4f;
+        AddTrunkCollider(SceneParts.Prop(name, parent, shape, foot, turn, scale), scale);
     }
 
     /// <summary>Only the trunk blocks: crowns are overhead.</summary>
-    public static void AddTrunkCollider(SceneObject tree)
+    public static void AddTrunkCollider(SceneObject tree, float scale)
     {
         BoxCollider trunk = tree.AddComponent<BoxCollider>();
-        trunk.center = new Vector3(0f, PropMeshes.TrunkHeight * 0.5f, 0f);
-        trunk.size = new Vector3(0.4f, PropMeshes.TrunkHeight, 0.4f);
+        trunk.center = new Vector3(0f, PropMeshes.TrunkHeight * scale * 0.5f, 0f);
+        trunk.size = new Vector3(0.4f * scale, PropMeshes.TrunkHeight * scale, 0.4f * scale);
     }
 
     private void AddBench(string name, Transform parent, Pose pose)
     {
-        SceneObject bench = SceneParts.Prop(name, parent, props.bench, [materials.painted], pose.position, pose.rotation);
+        SceneObject bench = SceneParts.Prop(name, parent, props.bench, pose.position, pose.rotation);
         BoxCollider box = bench.AddComponent<BoxCollider>();
         box.center = new Vector3(0f, 0.5f, -0.05f);
         box.size = new Vector3(1.8f, 1f, 0.55f);

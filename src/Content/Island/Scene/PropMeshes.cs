@@ -21,27 +21,26 @@ public sealed class PropMeshes
     private static readonly Color Metal = new(0.22f, 0.23f, 0.25f);
     private static readonly Color Wood = new(0.55f, 0.36f, 0.22f);
 
-    public readonly Mesh[] trees;
-    public readonly Mesh lamp;
-    public readonly Material[] lampMaterials;
-    public readonly Mesh bench;
-    public readonly Mesh bollard;
+    public readonly PropShape[] trees;
+    public readonly PropShape lamp;
+    public readonly PropShape bench;
+    public readonly PropShape bollard;
 
     public PropMeshes(IslandMaterials materials)
     {
-        trees = [RoundTree(Leaves[0], 1f), RoundTree(Leaves[1], 1.2f), Conifer(Leaves[2]), RoundTree(Leaves[3], 0.85f)];
-        (lamp, lampMaterials) = Lamp(materials);
-        bench = Bench();
-        bollard = Primitives.Cylinder(0.22f, 0.8f, 8, Metal);
-        bollard.name = "Bollard";
+        Material painted = materials.painted;
+        trees = [new([(RoundTree(Leaves[0], 1f), painted)]), new([(RoundTree(Leaves[1], 1.2f), painted)]), new([(Conifer(Leaves[2]), painted)]), new([(RoundTree(Leaves[3], 0.85f), painted)])];
+        lamp = Lamp(materials);
+        bench = new([(Bench(), painted)]);
+        bollard = new([(Primitives.Cylinder(0.22f, 0.8f, 8, Metal), painted)]);
     }
 
     private static Mesh RoundTree(Color leaves, float size)
     {
         var b = new MeshBuilder();
-        b.Append(Primitives.Cylinder(0.16f * size, TrunkHeight * size, 6, Bark), Matrix4x4.Identity);
-        b.Append(Primitives.Sphere(1.9f * size, 8, 5, leaves), Matrix4x4.CreateScale(1f, 0.85f, 1f) * Matrix4x4.CreateTranslation(0f, (TrunkHeight + 1.3f) * size, 0f));
-        b.Append(Primitives.Sphere(1.2f * size, 7, 4, leaves * 1.12f), Matrix4x4.CreateTranslation(0.9f * size, (TrunkHeight + 2.3f) * size, 0.4f * size));
+        b.Append(Primitives.Cylinder(0.16f * size, TrunkHeight * size, 5, Bark), Matrix4x4.Identity);
+        b.Append(Primitives.Sphere(1.9f * size, 7, 4, leaves), Matrix4x4.CreateScale(1f, 0.85f, 1f) * Matrix4x4.CreateTranslation(0f, (TrunkHeight + 1.3f) * size, 0f));
+        b.Append(Primitives.Sphere(1.2f * size, 6, 3, leaves * 1.12f), Matrix4x4.CreateTranslation(0.9f * size, (TrunkHeight + 2.3f) * size, 0.4f * size));
         return b.ToMesh("Tree");
     }
 
@@ -56,15 +55,15 @@ public sealed class PropMeshes
     }
 
     /// <summary>A pole with an arm reaching out over the road and a glowing head under its end.</summary>
-    private static (Mesh, Material[]) Lamp(IslandMaterials materials)
+    private static PropShape Lamp(IslandMaterials materials)
     {
-        var parts = new MeshParts();
-        MeshBuilder metal = parts.For(materials.painted);
-        metal.Append(Primitives.Cylinder(0.1f, LampHeight, 8, Metal), Matrix4x4.Identity);
+        var metal = new MeshBuilder();
+        metal.Append(Primitives.Cylinder(0.1f, LampHeight, 6, Metal), Matrix4x4.Identity);
         Primitives.AddBox(metal, new Vector3(0f, LampHeight - 0.05f, LampReach * 0.5f), new Vector3(0.1f, 0.1f, LampReach), color: Metal);
         Primitives.AddBox(metal, new Vector3(0f, LampHeight - 0.1f, LampReach), new Vector3(0.36f, 0.12f, 0.62f), color: Metal);
-        Primitives.AddBox(parts.For(materials.lampGlow), new Vector3(0f, LampHeight - 0.2f, LampReach), new Vector3(0.28f, 0.08f, 0.52f));
-        return parts.Build("Lamp", Vector3.Zero);
+        var glow = new MeshBuilder();
+        Primitives.AddBox(glow, new Vector3(0f, LampHeight - 0.2f, LampReach), new Vector3(0.28f, 0.08f, 0.52f));
+        return new([(metal.ToMesh("Lamp Post"), materials.painted), (glow.ToMesh("Lamp Head"), materials.lampGlow)]);
     }
 
     /// <summary>The point a lamp shines from, in its own space.</summary>
@@ -83,3 +82,6 @@ public sealed class PropMeshes
         return b.ToMesh("Bench");
     }
 }
+
+/// <summary>A prop's meshes, each drawn with its material, in the prop's own space.</summary>
+public sealed record PropShape((Mesh mesh, Material material)[] parts);

@@ -1,10 +1,20 @@
 namespace Xarn.Content.Island;
 
-/// <summary>How the island's builders make their objects: named groups, static meshes and static colliders.</summary>
+/// <summary>
+/// How the island's builders make their objects: named groups, static meshes, props and static
+/// colliders. Named objects stand where their thing is; their static mesh hangs below them on a
+/// child placed at the middle of the surrounding <see cref="ChunkSize"/> square, because the
+/// renderer merges static geometry by the cell its object stands in: a few large chunks make a
+/// few large draw calls per material where one cell per object would make many small ones.
+/// </summary>
 public static class SceneParts
 {
     /// <summary>Below the top of a ground collider: thick enough that nothing falls through it in one step.</summary>
     public const float SlabDepth = 0.5f;
+    /// <summary>Three of the renderer's 64 m cells: big batches, still culled by the view.</summary>
+    public const float ChunkSize = 192f;
+    /// <summary>The child that draws a named object.</summary>
+    public const string MeshName = "Mesh";
 
     public static SceneObject Group(string name, Transform? parent, Vector3 position = default)
     {
@@ -14,24 +24,28 @@ public static class SceneParts
     }
 
     /// <summary>
-    /// An object at <paramref name="origin"/> drawing <paramref name="parts"/> as one static mesh (the
-    /// renderer merges it with its neighbours); null when there is nothing to draw.
+    /// An object at <paramref name="position"/> drawing <paramref name="parts"/> (given in world
+    /// space) as static geometry; null when there is nothing to draw.
     /// </summary>
-    public static SceneObject? Static(string name, Transform parent, MeshParts parts, Vector3 origin)
+    public static SceneObject? Static(string name, Transform parent, MeshParts parts, Vector3 position)
     {
         if (parts.isEmpty) return null;
-        SceneObject o = Group(name, parent, origin);
-        AddMesh(o, parts, origin);
+        SceneObject o = Group(name, parent, position);
+        AddStaticMesh(o, parts);
         return o;
     }
 
-    /// <summary>Gives an object the mesh of <paramref name="parts"/>, measured from <paramref name="origin"/> (the object's position).</summary>
-    public static MeshRenderer AddMesh(SceneObject o, MeshParts parts, Vector3 origin)
+    /// <summary>Draws <paramref name="parts"/> (world space) below <paramref name="o"/>, from the middle of its chunk.</summary>
+    public static MeshRenderer AddStaticMesh(SceneObject o, MeshParts parts)
     {
-        (Mesh mesh, Material[] materials) = parts.Build(o.name, origin);
-        return AddMesh(o, mesh, materials);
+        Vector3 anchor = ChunkAnchor(o.transform.position);
+        var holder = new SceneObject(MeshName, o.transform);
+        holder.transform.SetPositionAndRotation(anchor, Quaternion.Identity);
+        (Mesh mesh, Material[] materials) = parts.Build(o.name, anchor);
+        return AddMesh(holder, mesh, materials);
     }
 
+    /// <summary>A mesh in the object's own space; for see-through things, which the renderer draws one by one anyway.</summary>
     public static MeshRenderer AddMesh(SceneObject o, Mesh mesh, Material[] materials)
     {
         o.AddComponent<MeshFilter>().sharedMesh = mesh;
@@ -41,15 +55,21 @@ public static class SceneParts
         return renderer;
     }
 
-    /// <summary>A copy of a shared prop mesh, placed, turned and scaled.</summary>
-    public static SceneObject Prop(string name, Transform parent, Mesh mesh, Material[] materials, Vector3 position, Quaternion rotation, float scale = 1f)
+    /// <summary>A prop placed, turned and scaled; the object keeps the turn, its mesh is baked in world space.</summary>
+    public static SceneObject Prop(string name, Transform parent, PropShape shape, Vector3 position, Quaternion rotation, float scale = 1f)
     {
         SceneObject o = Group(name, parent, position);
         o.transform.rotation = rotation;
-        o.transform.localScale = new Vector3(scale);
-        AddMesh(o, mesh, materials);
+        Matrix4x4 place = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+        var parts = new MeshParts();
+        foreach ((Mesh mesh, Material material) in shape.parts) parts.For(material).Append(mesh, place);
+        AddStaticMesh(o, parts);
         return o;
     }
+
+    /// <summary>The middle of the chunk around <paramref name="position"/>, at its height.</summary>
+    public static Vector3 ChunkAnchor(Vector3 position) =>
+        new(MathF.Floor(position.X / ChunkSize) * ChunkSize + ChunkSize * 0.5f, position.Y, MathF.Floor(position.Z / ChunkSize) * ChunkSize + ChunkSize * 0.5f);
 
     /// <summary>A box collider on <paramref name="o"/> (unrotated) filling <paramref name="area"/> between two heights, in world terms.</summary>
     public static BoxCollider AddBox(SceneObject o, GroundRect area, float bottom, float top)

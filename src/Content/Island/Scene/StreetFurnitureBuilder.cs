@@ -5,7 +5,7 @@ namespace Xarn.Content.Island;
 /// head glows by its material alone; <see cref="AddLights"/> gives real lights only to the few
 /// nearest a point, because the lit shader takes a handful of lights per view.
 /// </summary>
-public sealed class StreetFurnitureBuilder(TownLayout layout, IslandMaterials materials, PropMeshes props)
+public sealed class StreetFurnitureBuilder(TownLayout layout, PropMeshes props)
 {
     public const int RealLampLights = 6;
 
@@ -21,17 +21,17 @@ public sealed class StreetFurnitureBuilder(TownLayout layout, IslandMaterials ma
             Vector3 foot = item.pose.position + lift;
             if (item.kind == StreetFurnitureKind.LampPost)
             {
-                SceneObject lamp = SceneParts.Prop($"Lamp_{lamps.Count}", parent, props.lamp, props.lampMaterials, foot, item.pose.rotation);
+                SceneObject lamp = SceneParts.Prop($"Lamp_{lamps.Count}", parent, props.lamp, foot, item.pose.rotation);
                 BoxCollider pole = lamp.AddComponent<BoxCollider>();
                 pole.center = new Vector3(0f, PropMeshes.LampHeight * 0.5f, 0f);
                 pole.size = new Vector3(0.22f, PropMeshes.LampHeight, 0.22f);
                 lamps.Add(lamp);
                 continue;
             }
-            Mesh mesh = props.trees[random.Next(props.trees.Length)];
+            PropShape shape = props.trees[random.Next(props.trees.Length)];
             var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)random.NextDouble() * MathF.PI * 2f);
-            SceneObject tree = SceneParts.Prop($"StreetTree_{trees++}", parent, mesh, [materials.painted], foot, turn, 0.8f + (float)random.NextDouble() * 0.3f);
-            ParkBuilder.AddTrunkCollider(tree);
+            float scale = 0.8f + (float)random.NextDouble() * 0.3f;
+            ParkBuilder.AddTrunkCollider(SceneParts.Prop($"StreetTree_{trees++}", parent, shape, foot, turn, scale), scale);
         }
     }
 

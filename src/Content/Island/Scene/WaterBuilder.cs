@@ -11,7 +11,7 @@ public static class WaterBuilder
 {
     public const float WaveTile = 24f;
     /// <summary>Water beyond the world's edge, so the horizon is sea from everywhere the camera can be.</summary>
-    public const float Beyond = 1000f;
+    public const float Beyond = 4000f;
     public const float TriggerDepth = 30f;
 
     public static void Build(TownLayout layout, IslandMaterials materials, Transform parent)
