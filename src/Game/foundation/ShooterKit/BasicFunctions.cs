@@ -9,6 +9,13 @@ public static class BasicFunctions
     public static MainCharacter? GetParentMainCharacter(Component? component) =>
         Basics.BasicFunctions.GetParentComponent<MainCharacter>(component);
 
+    /// <summary>Shows <paramref name="text"/> on the HUD's basic message line for <paramref name="time"/> seconds; without a HUD, nothing.</summary>
+    public static void ShowBasicMessage(string text, float time)
+    {
+        MainHUD? hud = MainHUD.Singleton;
+        if (hud.IsAlive()) hud.ShowBasicMessage(text, time);
+    }
+
     /// <summary>How much harder enemies hit: 1 / 2 / 4 by difficulty, and 1 when there is no scene connector (a scene started on its own).</summary>
     public static float GetDifficultyMultiplier()
     {
