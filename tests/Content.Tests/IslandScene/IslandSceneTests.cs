@@ -78,7 +78,7 @@ public class IslandSceneTests(BuiltIsland island) : IClassFixture<BuiltIsland>
     }
 
     [Fact]
-    public void Water_CoversTheSea_AsATriggerOnTheWaterLayer_ThatBlocksNothing()
+    public void Water_IsDrawnOverTheWholeSea_AndMarksTheShoreWatersAsATriggerThatBlocksNothing()
     {
         SceneObject water = island.byName["Water"];
         Assert.Equal(Layers.Water, water.layer);
@@ -87,10 +87,13 @@ public class IslandSceneTests(BuiltIsland island) : IClassFixture<BuiltIsland>
         Assert.True(drawn.min.X <= sea.minX && drawn.max.X >= sea.maxX && drawn.min.Z <= sea.minZ && drawn.max.Z >= sea.maxZ);
         Assert.Equal(layout.shore.seaLevel, drawn.center.Y, 0.001f);
 
-        foreach (Vector3 corner in new Vector3[] { new(sea.minX + 1f, 0f, sea.minZ + 1f), new(sea.maxX - 1f, 0f, sea.maxZ - 1f), new(0f, 0f, layout.landBounds.maxZ + 30f) })
+        GroundRect land = layout.landBounds, pier = layout.harbour.piers[0];
+        Vector3[] shoreWaters = [new(land.maxX + 20f, 0f, 0f), new(0f, 0f, land.maxZ + 60f), new(pier.maxX + 4f, 0f, pier.minZ - 10f), new(land.minX - 5f, 0f, land.minZ - 5f)];
+        foreach (Vector3 point in shoreWaters)
         {
-            Vector3 above = corner + new Vector3(0f, 50f, 0f);
-            Assert.False(Physics.Raycast(above, -Vector3.UnitY, 100f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
+            Assert.True(layout.IsWater(point));
+            Vector3 above = point + new Vector3(0f, 50f, 0f);
+            Assert.False(Physics.Raycast(above, -Vector3.UnitY, 100f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore), $"something solid in the sea at {point}");
             Assert.True(Physics.Raycast(above, -Vector3.UnitY, out RaycastHit hit, 100f, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Collide));
             Assert.Same(water, hit.sceneObject);
             Assert.Equal(layout.shore.seaLevel, hit.point.Y, 0.01f);

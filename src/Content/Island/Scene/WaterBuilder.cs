@@ -4,8 +4,10 @@ namespace Xarn.Content.Island;
 
 /// <summary>
 /// The sea: one large, slightly see-through plane at sea level reaching past the edge of the
-/// world, and a trigger slab on the "Water" layer below it, so navigation marks it unwalkable
-/// and a later kill depth can tell who fell in. It blocks nothing.
+/// world, and below it a trigger slab on the "Water" layer over the waters round the shore and
+/// the piers, so navigation marks them unwalkable and a later kill depth can tell who fell in.
+/// The slab stops short of the open sea because the walkable grid spans every static collider,
+/// and a grid the size of the world would coarsen its cells. It blocks nothing.
 /// </summary>
 public static class WaterBuilder
 {
@@ -13,6 +15,8 @@ public static class WaterBuilder
     /// <summary>Water beyond the world's edge, so the horizon is sea from everywhere the camera can be.</summary>
     public const float Beyond = 4000f;
     public const float TriggerDepth = 30f;
+    /// <summary>How far out from the land the trigger reaches: past the ends of the piers.</summary>
+    public const float ShoreWaters = 80f;
 
     public static void Build(TownLayout layout, IslandMaterials materials, Transform parent)
     {
@@ -25,7 +29,7 @@ public static class WaterBuilder
         water.layer = Layers.Water;
         MeshRenderer renderer = SceneParts.AddMesh(water, builder.ToMesh("Water"), [materials.water]);
         renderer.castShadows = false;
-        BoxCollider trigger = SceneParts.AddBox(water, sea, level - TriggerDepth, level);
+        BoxCollider trigger = SceneParts.AddBox(water, layout.landBounds.Inset(-ShoreWaters), level - TriggerDepth, level);
         trigger.isTrigger = true;
     }
 }
