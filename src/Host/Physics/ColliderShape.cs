@@ -47,7 +47,43 @@ internal sealed class ColliderCapsule(Collider collider, float radius, float len
 /// <summary>One triangle of a static mesh collider.</summary>
 internal sealed class ColliderTriangle(Collider collider, TriangleMesh mesh, int index) : TriangleShape(mesh, index)
 {
+    // How far outside its edges a ray still counts as on the triangle, relative to the triangle's size:
+    // neighbouring triangles then overlap a hair, so a ray down a shared edge can never slip between them.
+    private const float EdgeTolerance = 1e-5f;
+
     public readonly Collider collider = collider;
+
+    /// <summary>
+    /// Two-sided ray test with its edges included. The engine's own test leaves the edges out, so
+    /// a ray straight down the edge two triangles share missed both and fell through the floor.
+    /// </summary>
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        normal = JVector.Zero;
+        lambda = 0f;
+        TriangleMesh.Triangle triangle = Mesh.Indices[Index];
+        ReadOnlySpan<JVector> vertices = Mesh.Vertices;
+        JVector a = vertices[triangle.IndexA], b = vertices[triangle.IndexB], c = vertices[triangle.IndexC];
+
+        JVector ab = b - a, ac = c - a;
+        JVector p = JVector.Cross(direction, ac);
+        float determinant = JVector.Dot(ab, p);
+        if (MathF.Abs(determinant) < 1e-12f) return false;
+        float inverse = 1f / determinant;
+        JVector toOrigin = origin - a;
+        float u = JVector.Dot(toOrigin, p) * inverse;
+        if (u < -EdgeTolerance || u > 1f + EdgeTolerance) return false;
+        JVector q = JVector.Cross(toOrigin, ab);
+        float v = JVector.Dot(direction, q) * inverse;
+        if (v < -EdgeTolerance || u + v > 1f + EdgeTolerance) return false;
+        float t = JVector.Dot(ac, q) * inverse;
+        if (t < 0f) return false;
+
+        JVector faceNormal = JVector.Normalize(JVector.Cross(ab, ac));
+        normal = JVector.Dot(faceNormal, direction) > 0f ? -faceNormal : faceNormal;
+        lambda = t;
+        return true;
+    }
 }
 
 internal static class ShapeOwner
