@@ -48,6 +48,7 @@ public sealed class CharacterYardScene(bool thirdPerson = false) : SceneSource
         AddCrates();
         yield return 0.8f;
         CharacterTemplate.Build(Start, thirdPerson: thirdPerson);
+        Hud.HudTemplate.Build(startMessage: "WASD WALK - MOUSE LOOK - ESC PAUSE");
     }
 
     private static void AddSun()

@@ -94,7 +94,7 @@ public sealed class CharacterYardSceneTests
         Camera camera = Assert.Single(SceneObject.FindObjectsOfType<Camera>());
         Assert.Same(camera, Camera.main);
         Assert.Same(yard.character.FirstPersonCamera, camera.sceneObject);
-        Assert.Empty(SceneObject.FindObjectsOfType<Canvas>());
+        Assert.Same(MainHUD.Singleton!.sceneObject, Assert.Single(SceneObject.FindObjectsOfType<Canvas>()).sceneObject);
         Assert.Same(yard.character, GenericMainCharacter.GenericSingleton);
     }
 
