@@ -1,4 +1,5 @@
 using Xarn.Content.Toolkit;
+using Xarn.Content.Weapons;
 using Xarn.ShooterKit;
 
 namespace Xarn.Content.Characters;
@@ -68,8 +69,24 @@ public static class CharacterTemplate
         AddBodyCollider(root.transform);
         foreach (string name in WeaponContainers) _ = new SceneObject(name, BasicsFind(root.transform, "MainMesh"));
         if (thirdPerson) AddThirdPersonBody(root.transform, character);
+        ArmWithEveryWeapon(character);
         return character;
     }
+
+    /// <summary>
+    /// Every weapon the game has, pistol first; the character creates them at start-up and keeps the
+    /// ones its owner has unlocked. The weapon templates are shared by all characters.
+    /// </summary>
+    private static void ArmWithEveryWeapon(MainCharacter character)
+    {
+        character.weaponTemplateList = [.. WeaponTemplateSet()];
+        character.genericBullet = BulletTemplates.PhyBullet;
+    }
+
+    private static GenericWeapon[]? weaponTemplates;
+
+    private static GenericWeapon[] WeaponTemplateSet() =>
+        weaponTemplates ??= [.. WeaponTemplates.ALL.Select(name => WeaponTemplates.Build(name)!.GetComponent<GenericWeapon>()!)];
 
     private static Camera AddCamera(Transform root, bool thirdPerson)
     {
