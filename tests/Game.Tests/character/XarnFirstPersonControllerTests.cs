@@ -66,7 +66,8 @@ public sealed class XarnFirstPersonControllerTests : IDisposable
     [Fact]
     public void PlayerInput_NeverMovesAnAIDrivenCharacter()
     {
-        MainCharacter enemy = scene.Character(cAIType.enemy);
+        // Blind, so its own AI leaves it standing: only the player's input could move it.
+        MainCharacter enemy = scene.Character(cAIType.enemy, setUp: c => c.AIDistanceToDetectUs = 0f);
         MainCharacter player = scene.Character(position: new Vector3(5f, 0f, 0f));
         scene.Frames(4);
         Vector3 enemyStart = enemy.transform.position, playerStart = player.transform.position;
