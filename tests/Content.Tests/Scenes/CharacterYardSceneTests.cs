@@ -109,16 +109,17 @@ public sealed class CharacterYardSceneTests
         Assert.True(c.ThirdPersonCameraEnabled);
         Assert.Equal(MainCharacter.ANIMATION_WALKING_FORWARD_NORMAL, c.downPartAnimationName);
         Assert.Equal(MainCharacter.ANIMATION_WALKING_FORWARD_NORMAL, c.thirdPersonAnimator!.GetCurrentAnimatorStateInfo(0).name);
-        Assert.Equal(MainCharacter.ANIMATION_IDLE_NORMAL, c.thirdPersonAnimator.GetCurrentAnimatorStateInfo(1).name);
+        // The yard player holds the pistol, so the upper body keeps its armed pose while the legs walk.
+        Assert.Equal(MainCharacter.ANIMATION_PISTOL_ARMED, c.thirdPersonAnimator.GetCurrentAnimatorStateInfo(1).name);
         Assert.True(yard.feet.Z > 2.5f);
     }
 
     [Fact]
-    public void InThirdPerson_AHitReactionPlaysThroughOnTheUpperBody_ThenTheIdleComesBack()
+    public void InThirdPerson_AHitReactionPlaysThroughOnTheUpperBody_ThenTheArmedPoseComesBack()
     {
         using var yard = new YardRun(thirdPerson: true);
         MainCharacter c = yard.character;
-        // Long enough for the looping idle to be past its own end: that must not end the hit at once.
+        // Long enough for the looping armed pose to be past its own end: that must not end the hit at once.
         yard.Seconds(3.5f);
         Assert.True(c.thirdPersonAnimator!.GetCurrentAnimatorStateInfo(1).normalizedTime > 1f);
         c.receivingShoot = true;
@@ -131,6 +132,6 @@ public sealed class CharacterYardSceneTests
         yard.Frame();
 
         Assert.True(played > 0.99f);
-        Assert.Equal(MainCharacter.ANIMATION_IDLE_NORMAL, c.thirdPersonAnimator.GetCurrentAnimatorStateInfo(1).name);
+        Assert.Equal(MainCharacter.ANIMATION_PISTOL_ARMED, c.thirdPersonAnimator.GetCurrentAnimatorStateInfo(1).name);
     }
 }
