@@ -47,7 +47,7 @@ public sealed class CharacterYardScene(bool thirdPerson = false) : SceneSource
         AddWalls();
         AddCrates();
         yield return 0.8f;
-        CharacterTemplate.Build(Start, thirdPerson: thirdPerson);
+        YardSkirmish.Add(CharacterTemplate.Build(Start, thirdPerson: thirdPerson));
         Hud.HudTemplate.Build(startMessage: "WASD WALK - MOUSE LOOK - ESC PAUSE");
     }
 

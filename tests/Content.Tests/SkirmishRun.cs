@@ -1,0 +1,60 @@
+using Xarn.Content.Characters;
+using Xarn.Content.Scenes;
+using Xarn.ShooterKit;
+using static Xarn.Generic.GenericMainCharacter;
+
+namespace Xarn.Content.Tests;
+
+/// <summary>
+/// The character yard with its skirmish running headless, in frames of 1/50 s, with the restart
+/// scene in the build list so that the player's death can lead somewhere.
+/// </summary>
+public sealed class SkirmishRun : IDisposable
+{
+    public const float FrameTime = 1f / 50f;
+
+    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "xarn-skirmish-tests", Guid.NewGuid().ToString("N"));
+
+    public Engine engine { get; }
+    public MainCharacter player { get; }
+    public IReadOnlyList<MainCharacter> enemies { get; }
+    public MainCharacter partner { get; }
+
+    public SkirmishRun(bool thirdPerson = false)
+    {
+        Directory.CreateDirectory(dataFolder);
+        engine = new Engine(new EngineOptions
+        {
+            dataFolder = dataFolder,
+            buildList = [new CharacterYardScene(thirdPerson), new GarbageCollectorScene()],
+        });
+        Rng.Seed(11);
+        SceneManager.LoadScene(0);
+        Frames(2);
+        player = MainCharacter.Singleton!;
+        enemies = [.. MainCharacter.MainCharacterList.Where(c => c.AIType == cAIType.enemy)];
+        partner = MainCharacter.MainCharacterList.Single(c => c.AIType == cAIType.partner);
+    }
+
+    public IEnumerable<MainCharacter> fighters => enemies.Append(partner);
+
+    /// <summary>Puts the player's feet at <paramref name="feet"/>, looking along +Z.</summary>
+    public void PlacePlayer(Vector3 feet)
+    {
+        player.transform.SetPositionAndRotation(feet + new Vector3(0f, CharacterTemplate.FeetBelowCentre + 0.02f, 0f), Quaternion.Identity);
+        player.actualXarnFirstPersonController!.RestartRotations();
+    }
+
+    public void Frame() => engine.Frame(FrameTime);
+
+    public void Frames(int count) => engine.RunFrames(count, FrameTime);
+
+    public void Seconds(float seconds) => Frames((int)MathF.Round(seconds / FrameTime));
+
+    public void Dispose()
+    {
+        engine.Dispose();
+        try { Directory.Delete(dataFolder, recursive: true); }
+        catch (IOException) { }
+    }
+}
