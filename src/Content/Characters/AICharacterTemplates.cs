@@ -42,9 +42,11 @@ public static class AICharacterTemplates
         shirt = new Color(0.3f, 0.45f, 0.2f), trousers = new Color(0.33f, 0.3f, 0.22f),
     };
 
-    /// <summary>Guns in the order they are tried: the pistol first (weak, so the player has a chance), then the carbine.</summary>
-    public static readonly IReadOnlyList<string> EnemyWeapons = [WeaponTemplates.BERETTA, WeaponTemplates.M4];
-    public static readonly IReadOnlyList<string> PartnerWeapons = [WeaponTemplates.M4, WeaponTemplates.BERETTA];
+    /// <summary>
+    /// Guns in the order they are tried: the pistol first (weak, so the player has a chance, and
+    /// held straight out in the hand the guns are fitted to), then the carbine.
+    /// </summary>
+    public static readonly IReadOnlyList<string> FighterWeapons = [WeaponTemplates.BERETTA, WeaponTemplates.M4];
 
     /// <summary>The pistol's arm points straight ahead: the hand's −Y runs along it, and the gun's barrel (+Z) must too.</summary>
     private static readonly Quaternion GunInHand = GameMath.Euler(90f, 0f, 0f);
@@ -54,7 +56,7 @@ public static class AICharacterTemplates
     /// <summary>Builds an enemy in the scene being authored, its feet at <paramref name="feet"/>.</summary>
     public static MainCharacter Enemy(Vector3 feet, float yaw = 0f)
     {
-        MainCharacter enemy = Build(ENEMY_NAME, cAIType.enemy, feet, yaw, EnemyNumbers, EnemyLook, EnemyWeapons);
+        MainCharacter enemy = Build(ENEMY_NAME, cAIType.enemy, feet, yaw, EnemyNumbers, EnemyLook, FighterWeapons);
         AddDrop(enemy, WEAPON_DROP_NAME, MainCharacter.WEAPON_RECHARGE_TAG, new Color(0.3f, 0.36f, 0.2f), new Vector3(0.35f, 0f, 0.3f));
         AddDrop(enemy, FIRST_AID_DROP_NAME, MainCharacter.FIRST_AID_TAG, new Color(0.92f, 0.92f, 0.9f), new Vector3(-0.35f, 0f, 0.3f));
         return enemy;
@@ -62,7 +64,7 @@ public static class AICharacterTemplates
 
     /// <summary>Builds a partner of the player in the scene being authored, its feet at <paramref name="feet"/>.</summary>
     public static MainCharacter Partner(Vector3 feet, float yaw = 0f) =>
-        Build(PARTNER_NAME, cAIType.partner, feet, yaw, PartnerNumbers, PartnerLook, PartnerWeapons);
+        Build(PARTNER_NAME, cAIType.partner, feet, yaw, PartnerNumbers, PartnerLook, FighterWeapons);
 
     private static MainCharacter Build(string name, cAIType ai, Vector3 feet, float yaw, AINumbers numbers, HumanoidLook look, IReadOnlyList<string> weapons)
     {
