@@ -40,6 +40,7 @@ public sealed class SkirmishTests : IDisposable
         Assert.All(run.enemies, e => Assert.Equal(WeaponTemplates.BERETTA, e.GetSelectedWeaponName()));
         Assert.Equal(YardSkirmish.PLAYER_PISTOL_ROUNDS, run.player.GetActualWeaponActualBullets());
         Assert.Equal(YardSkirmish.PLAYER_PISTOL_ROUNDS, run.player.GetActualWeaponMaxBullets());
+        Assert.Same(run.player.FirstPersonCamera, WeAreTheMainCamera.RealCamera?.sceneObject);
     }
 
     [Fact]

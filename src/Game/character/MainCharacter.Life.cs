@@ -255,9 +255,7 @@ public partial class MainCharacter
     {
         if (FirstPersonCamera.IsAlive())
         {
-            // The player's camera renders the game, not this one.
-            if (WeAreTheMainCamera.realCamera.IsAlive() && WeAreTheMainCamera.realCamera.sceneObject == FirstPersonCamera)
-                WeAreTheMainCamera.realCamera = null;
+            HandTheMainCameraMarkOn();
             FirstPersonCamera.SetActive(false);
         }
         if (GetComponent<NavObstacle>() is { } obstacle) obstacle.enabled = false;
@@ -265,6 +263,20 @@ public partial class MainCharacter
         AIAgent.stoppingDistance = AIStoppingDistance;
         AIAgent.baseOffset = AIBaseOffset;
         if (actualCharacterController is not null) AIAgent.radius = actualCharacterController.radius;
+    }
+
+    /// <summary>
+    /// Every character's camera marks itself as the one that renders when it wakes, so an AI's may
+    /// have won; the mark goes to a camera not carried by an AI character.
+    /// </summary>
+    private void HandTheMainCameraMarkOn()
+    {
+        Camera? marked = WeAreTheMainCamera.realCamera;
+        if (!marked.IsAlive() || marked.sceneObject != FirstPersonCamera) return;
+        WeAreTheMainCamera.realCamera = null;
+        foreach (WeAreTheMainCamera marker in SceneObject.FindObjectsOfType<WeAreTheMainCamera>())
+            if (GetParentComponent<MainCharacter>(marker) is not { AIEnabled: true })
+                WeAreTheMainCamera.realCamera = marker.GetComponent<Camera>();
     }
 
     partial void UpdateAI()
