@@ -48,6 +48,23 @@ public sealed class MainCharacterLifeTests : IDisposable
     }
 
     [Theory]
+    [InlineData(cAIType.noAI, true)]
+    [InlineData(cAIType.enemy, false)]
+    public void OnlyThePlayer_FlashesRedAndShakes_WhenHit(cAIType ai, bool felt)
+    {
+        var hud = new SceneObject("HUD");
+        MainHUD shown = hud.AddComponent<MainHUD>();
+        shown.StrokeBG = new SceneObject("StrokeBG", hud.transform).AddComponent<Fadeable>();
+        MainCharacter c = Character(ai);
+        shown.StrokeBG.SetFading(0f);
+        c.ReceiveAttack(10f, "test");
+
+        Assert.Equal(felt ? 1f : 0f, shown.StrokeBG.GetFading());
+        Assert.Equal(felt, !c.cameraTremorSpline!.EndState);
+        Assert.Equal(90f, c.life);
+    }
+
+    [Theory]
     [InlineData(100f, 100f, true, 0f)]
     [InlineData(100f, 99.5f, false, 0.5f)]
     [InlineData(40f, 1000f, true, 0f)]
