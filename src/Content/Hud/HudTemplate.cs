@@ -58,13 +58,14 @@ public static class HudTemplate
 
     private static void AddReadOuts(Transform parent, MainHUD hud)
     {
-        RectTransform panel = Plate(parent, "StatusPanel", TopLeft, new Vector2(330f, 112f), new Vector2(20f, -20f));
+        RectTransform panel = Plate(parent, "StatusPanel", TopLeft, new Vector2(370f, 112f), new Vector2(20f, -20f));
         ShellUi.Label(panel.transform, "LifeLabel", "LIFE", 16, TopLeft, new Vector2(120f, 22f), new Vector2(16f, -10f), TextAnchor.UpperLeft, Gold);
         hud.LifeText = ShellUi.Label(panel.transform, "LifeText", "100", 44, TopLeft, new Vector2(140f, 52f), new Vector2(16f, -30f), TextAnchor.UpperLeft);
-        ShellUi.Label(panel.transform, "BulletLabel", "AMMO", 16, TopLeft, new Vector2(150f, 22f), new Vector2(170f, -10f), TextAnchor.UpperLeft, Gold);
-        hud.BulletText = ShellUi.Label(panel.transform, "BulletText", "0/0", 44, TopLeft, new Vector2(150f, 52f), new Vector2(170f, -30f), TextAnchor.UpperLeft);
+        ShellUi.Label(panel.transform, "BulletLabel", "AMMO", 16, TopLeft, new Vector2(150f, 22f), new Vector2(160f, -10f), TextAnchor.UpperLeft, Gold);
+        // Wide enough for a deep magazine such as "150/150".
+        hud.BulletText = ShellUi.Label(panel.transform, "BulletText", "0/0", 44, TopLeft, new Vector2(190f, 52f), new Vector2(160f, -30f), TextAnchor.UpperLeft);
 
-        RectTransform bar = ShellUi.Panel(panel.transform, MainHUD.BULLET_TIME_IDENTIFIER_NAME, BottomLeft, new Vector2(298f, 10f), new Vector2(16f, 12f),
+        RectTransform bar = ShellUi.Panel(panel.transform, MainHUD.BULLET_TIME_IDENTIFIER_NAME, BottomLeft, new Vector2(338f, 10f), new Vector2(16f, 12f),
             new Color(0.35f, 0.85f, 1f));
         bar.sceneObject.GetComponent<Image>()!.raycastTarget = false;
         bar.sceneObject.AddComponent<Fadeable>();
