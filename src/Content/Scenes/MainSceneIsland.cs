@@ -3,11 +3,12 @@ using Xarn.Content.Island;
 namespace Xarn.Content.Scenes;
 
 /// <summary>
-/// The playable island: the shipped town layout built into roads, sidewalks, buildings, parks,
-/// the plaza, the harbour, the heliport and the sea, over several load steps, with a preview
-/// camera until the player character brings its own.
+/// The island: the shipped town layout built into roads, sidewalks, buildings, parks, the plaza,
+/// the harbour, the heliport and the sea, over several load steps, with a preview camera until
+/// the player character brings its own. The game's build list loads it <paramref name="playable"/>,
+/// with the player and the HUD; without them it is the bare town to look at and measure.
 /// </summary>
-public sealed class MainSceneIsland(IslandView view = IslandView.Street) : SceneSource
+public sealed class MainSceneIsland(IslandView view = IslandView.Street, bool playable = false) : SceneSource
 {
     public const string Name = "MainSceneIsland";
 
@@ -20,5 +21,6 @@ public sealed class MainSceneIsland(IslandView view = IslandView.Street) : Scene
         var builder = new IslandSceneBuilder(layout);
         foreach (float done in builder.Build()) yield return 0.05f + 0.9f * done;
         IslandPreviewCamera.Create(layout, view);
+        if (playable) IslandGameplay.Add(builder.root!);
     }
 }

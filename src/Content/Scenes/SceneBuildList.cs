@@ -13,7 +13,7 @@ public static class SceneBuildList
         new MenuScene(),
         new GarbageCollectorScene(),
         new StartScene(),
-        new MainSceneIsland(),
+        new MainSceneIsland(playable: true),
         new RenderShowcase(),
         new HumanoidPosesScene(),
         new CharacterYardScene(),
