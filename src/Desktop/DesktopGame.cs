@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Xarn.Content.Scenes;
+using Xarn.Desktop.Autoplay;
 using Xarn.Desktop.Rendering;
 
 namespace Xarn.Desktop;
@@ -15,7 +16,7 @@ internal sealed class DesktopGame(CommandLine options)
         {
             buildList = SceneBuildList.Create(),
             dataFolder = options.dataFolder,
-            seed = options.seed ?? Environment.TickCount,
+            seed = options.seed ?? (options.autoplay ? AutoplayBot.DefaultSeed : Environment.TickCount),
         };
         using var engine = new Engine(engineOptions);
         using var logFile = new LogFileSink(DataFolder.File(LogFileSink.FileName));
@@ -25,7 +26,8 @@ internal sealed class DesktopGame(CommandLine options)
         try
         {
             OpenWindow();
-            engine.AddModule(new InputModule(new RaylibInput())); // first: every later stage reads this frame's input
+            // First: every later stage reads this frame's input.
+            engine.AddModule(new InputModule(options.autoplay ? new AutoplayBot() : new RaylibInput()));
             renderer = new SceneRenderer();
             engine.AddModule(renderer);
             engine.AddModule(new RaylibAudio());
@@ -53,6 +55,8 @@ internal sealed class DesktopGame(CommandLine options)
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.width, options.height, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
+        // The bot steps the game by a fixed frame time; held to that rate, it plays in real time.
+        if (options.autoplay) Raylib.SetTargetFPS((int)MathF.Round(1f / AutoplayBot.FrameSeconds));
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
@@ -77,7 +81,7 @@ internal sealed class DesktopGame(CommandLine options)
             frame++;
             bool last = options.frames is { } limit && frame >= limit;
             if (last && options.screenshot is { } path) renderer.screenshotPath = path;
-            engine.Frame(Raylib.GetFrameTime());
+            engine.Frame(options.autoplay ? AutoplayBot.FrameSeconds : Raylib.GetFrameTime());
             if (last) break;
         }
     }
