@@ -37,6 +37,7 @@ internal sealed class AutoplayBot : IInputSource
     private const float TurnTolerance = 0.5f;
     private const float ShotWaitLimit = 1f;
     private const float BetweenShots = 0.35f;
+    private const float RetrySeconds = 5f;
 
     private readonly ScriptedInput input = new();
     private readonly IEnumerator<int> script;
@@ -98,7 +99,8 @@ internal sealed class AutoplayBot : IInputSource
             {
                 if (DismissButtonOver(top.sceneObject) is not { } dismiss)
                 {
-                    Log.Warning($"{LogPrefix}\"{top.sceneObject.name}\" lies over PLAY and has no button to close it");
+                    Log.Warning($"{LogPrefix}\"{top.sceneObject.name}\" lies over PLAY and has no button to close it; trying again in a while");
+                    foreach (int frame in Frames(RetrySeconds)) yield return frame;
                     yield break;
                 }
                 foreach (int frame in Click(Centre(dismiss))) yield return frame;

@@ -32,6 +32,28 @@ public class AutoplayBotTests
         Assert.DoesNotContain(Log.Entries(), e => e.level >= LogLevel.Warning);
     }
 
+    public static readonly TheoryData<string> WindowsOverPlay = ["ExitWindow", "Extras"];
+
+    [Theory]
+    [MemberData(nameof(WindowsOverPlay))]
+    public void Windows_lying_over_play_are_closed_one_by_one_before_play_is_clicked(string window)
+    {
+        using var run = new ShellRun();
+        mainmenu menu = run.BootToMenu();
+        // On the first run the options panel is open too, under the window.
+        SceneObject over = SceneObject.FindObjectsOfType<RectTransform>(includeInactive: true).Single(r => r.sceneObject.name == window).sceneObject;
+        over.SetActive(true);
+        var bot = new AutoplayBot();
+        run.engine.GetModule<InputModule>()!.source = bot;
+
+        run.RunUntil(() => bot.phase == AutoplayPhase.Loading, 2f, "PLAY to be clicked");
+        Assert.False(over.activeSelf);
+        Assert.False(menu.options!.activeSelf);
+        run.RunUntil(() => run.loads.Contains(GarbageCollectorScene.Name), 10f, "the menu to load the next scene");
+        Assert.Equal([AutoplayPhase.WaitingForTheGame, AutoplayPhase.LeavingTheMenu, AutoplayPhase.Loading], LoggedPhases().Take(3));
+        Assert.DoesNotContain(Log.Entries(), e => e.level >= LogLevel.Warning);
+    }
+
     [Fact]
     public void Two_runs_with_the_same_frames_play_alike()
     {
