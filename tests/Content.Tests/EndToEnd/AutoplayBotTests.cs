@@ -12,10 +12,9 @@ public class AutoplayBotTests
     {
         using var run = new ShellRun();
         AutoplayBot bot = Start(run);
-        Vector3 start = Vector3.Zero;
         run.RunUntil(() => bot.phase == AutoplayPhase.LookingAround, 60f, "the bot on the island");
         MainCharacter player = MainCharacter.Singleton!;
-        start = player.transform.position;
+        Vector3 start = player.transform.position;
         Vector3 street = player.transform.right;
         run.RunUntil(() => bot.phase == AutoplayPhase.Patrolling, 20f, "the bot to walk and shoot");
 
