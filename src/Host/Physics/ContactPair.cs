@@ -1,4 +1,5 @@
 using Jitter2.Dynamics;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Xarn.Host;
 
@@ -32,6 +33,13 @@ internal sealed class ContactPair
     /// <summary>Velocity of <see cref="b"/> relative to <see cref="a"/> at the moment they met.</summary>
     public Vector3 enterVelocity;
 
+    /// <summary>
+    /// The contact points of the step they met, as seen by each arbiter's second body. A fast body
+    /// can bounce clear within that step, and then its arbiter holds no point by the time the
+    /// enter is delivered.
+    /// </summary>
+    public readonly List<(Vector3 point, Vector3 normal, float separation, JBody towards)> firstContacts = [];
+
     public void Reset()
     {
         a = b = null!;
@@ -42,6 +50,7 @@ internal sealed class ContactPair
         seenStep = 0;
         arbiters.Clear();
         enterVelocity = default;
+        firstContacts.Clear();
     }
 
     public static long KeyOf(Collider x, Collider y)

@@ -1,3 +1,4 @@
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -19,6 +20,7 @@ public sealed partial class PhysicsWorld
     private readonly Stack<ContactPair> pairPool = new();
     private readonly List<IDynamicTreeProxy> overlapCandidates = [];
     private readonly List<ContactPoint> contactScratch = [];
+    private readonly List<ContactPair> metThisStep = [];
 
     // ---- the collision matrix ----
 
@@ -87,7 +89,33 @@ public sealed partial class PhysicsWorld
         ContactPair pair = FindOrBeginPair(first, second, trigger: false);
         pair.arbiters.Add(arbiter);
         pairsByArbiter[arbiter] = pair;
-        if (pair.arbiters.Count == 1 && !pair.entered) pair.enterVelocity = RelativeVelocity(pair, arbiter);
+        if (pair.arbiters.Count == 1 && !pair.entered)
+        {
+            pair.enterVelocity = RelativeVelocity(pair, arbiter);
+            metThisStep.Add(pair);
+        }
+    }
+
+    /// <summary>Before the first substep moves anything, keeps the points where new pairs met.</summary>
+    private void KeepFirstContacts(TimeStep substep)
+    {
+        foreach (ContactPair pair in metThisStep)
+        {
+            pair.firstContacts.Clear();
+            foreach (Arbiter arbiter in pair.arbiters)
+            {
+                ref ContactData data = ref arbiter.Handle.Data;
+                for (int i = 0; i < 4; i++)
+                {
+                    if ((data.UsageMask & (1u << i)) == 0) continue;
+                    ref ContactData.Contact c = ref ContactSlot(ref data, i);
+                    JVector p1 = arbiter.Body1.Position + c.RelativePosition1;
+                    JVector p2 = arbiter.Body2.Position + c.RelativePosition2;
+                    pair.firstContacts.Add((ContactPosition(arbiter.Body1, p1, arbiter.Body2, p2), (Vector3)c.Normal, -JVector.Dot(p1 - p2, c.Normal), arbiter.Body2));
+                }
+            }
+        }
+        metThisStep.Clear();
     }
 
     private void OnEndCollide(Arbiter arbiter)
@@ -266,6 +294,9 @@ public sealed partial class PhysicsWorld
         Vector3 impulse = Vector3.Zero;
         JBody? selfBody = self.jitterBody;
         foreach (Arbiter arbiter in pair.arbiters) impulse += ReadContacts(arbiter, selfBody, other, contactScratch);
+        if (contactScratch.Count == 0 && hook == ContactHook.CollisionEnter)
+            foreach (var (point, normal, separation, towards) in pair.firstContacts)
+                contactScratch.Add(new ContactPoint(point, selfBody == towards ? normal : -normal, separation, other));
         return new Collision
         {
             collider = other,
@@ -292,10 +323,22 @@ public sealed partial class PhysicsWorld
             JVector p2 = body2.Position + c.RelativePosition2;
             Vector3 normal = (Vector3)c.Normal * sign;
             float separation = -JVector.Dot(p1 - p2, c.Normal);
-            into.Add(new ContactPoint((Vector3)((p1 + p2) * 0.5f), normal, separation, other));
+            into.Add(new ContactPoint(ContactPosition(body1, p1, body2, p2), normal, separation, other));
             impulse += normal * c.Impulse;
         }
         return impulse;
+    }
+
+    /// <summary>
+    /// Where a contact is: on the surface of a static side when there is one — a fast body's contact
+    /// is found before it arrives, and only the static surface's point is where it will hit —
+    /// otherwise halfway between the two surfaces.
+    /// </summary>
+    private static Vector3 ContactPosition(JBody body1, JVector p1, JBody body2, JVector p2)
+    {
+        if (body1.MotionType == MotionType.Static) return (Vector3)p1;
+        if (body2.MotionType == MotionType.Static) return (Vector3)p2;
+        return (Vector3)((p1 + p2) * 0.5f);
     }
 
     private static ref ContactData.Contact ContactSlot(ref ContactData data, int index)

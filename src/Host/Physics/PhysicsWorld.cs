@@ -66,6 +66,7 @@ public sealed partial class PhysicsWorld : EngineModule
         beginCollide = OnBeginCollide;
         endCollide = OnEndCollide;
         world.PreSubStep += PushWheels;
+        world.PreSubStep += KeepFirstContacts;
         InitQueries();
     }
 

@@ -69,10 +69,13 @@ public class IslandPlayTests
         run.Frames(60);
         Assert.True(Physics.Raycast(Camera.main.ViewportPointToRay(new Vector3(0.5f, 0.5f, 0f)), out RaycastHit aimed, 100f));
         DecalHandler decals = DecalHandler.Singleton!;
+        // The shot along the street may already have marked something down there; the new hole is the one that counts.
+        HashSet<SceneObject> earlier = decals.bulletDecalList.Where(d => d.transform.parent != decals.transform).ToHashSet();
+        bool IsNewHole(SceneObject d) => d.transform.parent != decals.transform && !earlier.Contains(d);
         run.input.PressMouse();
-        run.RunUntil(() => decals.bulletDecalList.Any(d => d.transform.parent != decals.transform), 1.5f, "a bullet hole");
+        run.RunUntil(() => decals.bulletDecalList.Any(IsNewHole), 1.5f, "a bullet hole");
         run.input.ReleaseMouse();
-        SceneObject hole = decals.bulletDecalList.Single(d => d.transform.parent != decals.transform);
+        SceneObject hole = decals.bulletDecalList.First(IsNewHole);
         Assert.Same(aimed.transform, hole.transform.parent);
         Assert.True(Vector3.Distance(aimed.point, hole.transform.position) < 1f, $"the hole is at {hole.transform.position}, the aim at {aimed.point}");
         Assert.True(SceneObject.Find(ParticleHandler.PARTICLES_CONTAINER_NAME)!.transform.childCount > 0);

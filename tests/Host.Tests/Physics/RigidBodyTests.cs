@@ -219,6 +219,30 @@ public class RigidBodyTests
         else Assert.InRange(x, 9.5f, 9.9f);
     }
 
+    [Theory]
+    [InlineData(90f, 0f)]
+    [InlineData(90f, -30f)]
+    [InlineData(20f, 0f)]
+    public void A_fast_bullet_hitting_a_wall_reports_where_it_hit(float speed, float downward)
+    {
+        ContactLog.Reset();
+        using var physics = new PhysicsFixture();
+        PhysicsFixture.StaticBox("wall", new Vector3(10f, 0f, 0f), new Vector3(0.2f, 40f, 40f));
+        RigidBody bullet = PhysicsFixture.DynamicSphere("bullet", new Vector3(0f, 0f, 0f), radius: 0.025f);
+        bullet.useGravity = false;
+        bullet.collisionDetectionMode = CollisionDetectionMode.Continuous;
+        bullet.velocity = Vector3.Normalize(new Vector3(speed, downward, 0f)) * speed;
+        bullet.Listen("bullet");
+
+        physics.Steps(30);
+
+        // A bullet may glance off and touch again; the first touch is the hit.
+        var (_, _, collision) = ContactLog.collisions.First(c => c.label == "bullet" && c.hook == "CollisionEnter");
+        ContactPoint contact = Assert.Single(collision.contacts.Take(1));
+        Assert.InRange(contact.point.X, 9.85f, 9.95f);
+        Assert.True(contact.normal.X < -0.9f, $"normal {contact.normal}");
+    }
+
     [Fact]
     public void Bad_settings_are_logged_and_the_old_values_kept()
     {
