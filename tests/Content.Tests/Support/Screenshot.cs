@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Xarn.Content.Tests.EndToEnd;
+namespace Xarn.Content.Tests.Support;
 
 /// <summary>What a saved frame holds: its size, how many colours it uses and how far its brightness spreads.</summary>
 public sealed record Screenshot(int width, int height, int distinctColours, float luminanceSpread)
