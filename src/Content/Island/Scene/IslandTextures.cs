@@ -23,14 +23,14 @@ public static class IslandTextures
     private static readonly Lazy<Texture2D> shopFront = Make(() => TextureGenerator.Windows(128, new Color(0.92f, 0.92f, 0.92f), new Color(0.30f, 0.40f, 0.46f), new Color(1f, 0.93f, 0.74f), columns: 2, floors: 1, litShare: 0.7f, seed: 22));
     private static readonly Lazy<Texture2D> roofTiles = Make(() => TextureGenerator.Bricks(128, new Color(0.86f, 0.86f, 0.86f), new Color(0.50f, 0.50f, 0.50f), rows: 12, seed: 23));
     private static readonly Lazy<Texture2D> roofGravel = Make(() => TextureGenerator.Noise(128, new Color(0.40f, 0.40f, 0.41f), new Color(0.56f, 0.56f, 0.56f), features: 24f, seed: 24));
-    private static readonly Lazy<Texture2D> corrugated = Make(() => Paint(128, "Corrugated", (x, y) =>
+    private static readonly Lazy<Texture2D> corrugated = Make(() => TextureGenerator.Paint(128, "Corrugated", (x, y) =>
     {
         // Vertical ribs: a sine across u shades each rib light on one side, dark on the other.
         float rib = 0.82f + 0.18f * MathF.Sin(x / 128f * MathF.PI * 2f * 16f);
         float streak = 0.94f + 0.06f * MathF.Sin(y * 0.21f + x * 0.05f);
         return new Color(rib * streak, rib * streak, rib * streak);
     }));
-    private static readonly Lazy<Texture2D> planks = Make(() => Paint(128, "Planks", (x, y) =>
+    private static readonly Lazy<Texture2D> planks = Make(() => TextureGenerator.Paint(128, "Planks", (x, y) =>
     {
         // Boards run along u, eight across the texture, with a dark gap and a faint grain.
         float board = y / 16f;
@@ -65,16 +65,4 @@ public static class IslandTextures
         texture.filterMode = FilterMode.Trilinear;
         return texture;
     });
-
-    private static Texture2D Paint(int size, string name, Func<float, float, Color> pixel)
-    {
-        var texture = new Texture2D(size, size) { name = name };
-        var colors = new Color[size * size];
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-                colors[y * size + x] = pixel(x + 0.5f, y + 0.5f);
-        texture.SetPixels(colors);
-        texture.Apply();
-        return texture;
-    }
 }

@@ -100,7 +100,8 @@ public static class TextureGenerator
         return Math.Clamp(size, 8, 2048);
     }
 
-    private static Texture2D Paint(int size, string name, Func<float, float, Color> pixel)
+    /// <summary>A square texture whose every pixel is <paramref name="pixel"/> at its centre.</summary>
+    public static Texture2D Paint(int size, string name, Func<float, float, Color> pixel)
     {
         var texture = new Texture2D(size, size) { name = name };
         var colors = new Color[size * size];
