@@ -170,8 +170,11 @@ internal sealed class AutoplayBot : IInputSource
     {
         Enter(AutoplayPhase.Walking);
         Vector3 from = player.transform.position;
+        // The bot runs: on the keyboard the run key decides between walking and running.
         input.Press(KeyCode.W);
+        input.Press(KeyCode.LeftShift);
         foreach (int frame in Frames(WalkSeconds)) yield return frame;
+        input.Release(KeyCode.LeftShift);
         input.Release(KeyCode.W);
         foreach (int frame in Frames(0.5f)) yield return frame;
         Vector3 moved = player.transform.position - from;

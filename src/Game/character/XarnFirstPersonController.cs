@@ -176,7 +176,7 @@ public class XarnFirstPersonController : ScriptBehaviour
         Vector2 input = AIEnabled ? Vector2.Zero : XarnNewJoystick.MoveInput();
         bool wasWalking = m_IsWalking;
         m_IsWalking = AIEnabled || !Input.GetKey(RunKey);
-        if (movementVector.Y > RUN_BY_STICK_THRESHOLD) m_IsWalking = false;
+        if (movementVector.Y > RUN_BY_STICK_THRESHOLD && !VirtualInput.movementFromKeys) m_IsWalking = false;
         float speed = m_IsWalking ? m_WalkSpeed : m_RunSpeed;
         m_Input = input.LengthSquared() > 1f ? Vector2.Normalize(input) : input;
 

@@ -23,10 +23,11 @@ public sealed class CharacterYardSceneTests
     }
 
     [Fact]
-    public void TheForwardKey_RunsUntilTheWallAcrossTheLane_AndStopsThere()
+    public void TheForwardAndRunKeys_RunUntilTheWallAcrossTheLane_AndStopThere()
     {
         using var yard = new YardRun();
         yard.input.Press(KeyCode.W);
+        yard.input.Press(KeyCode.LeftShift);
         yard.Seconds(5f);
         float stopped = yard.feet.Z;
         yard.Seconds(1f);

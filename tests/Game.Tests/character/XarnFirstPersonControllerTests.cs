@@ -34,6 +34,21 @@ public sealed class XarnFirstPersonControllerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, 3f)]
+    [InlineData(true, 6f)]
+    public void OnTheKeyboard_TheRunKeyDecides_NotTheStickRule(bool runKey, float expectedSpeed)
+    {
+        MainCharacter c = scene.Character();
+        scene.Frames(4);
+        scene.input.Press(KeyCode.W);
+        if (runKey) scene.input.Press(KeyCode.LeftShift);
+        scene.Frames(10);
+
+        Assert.Equal(expectedSpeed, HorizontalSpeed(c), 0.05f);
+        Assert.Equal(!runKey, c.actualXarnFirstPersonController!.m_IsWalking);
+    }
+
+    [Theory]
     [InlineData(1f, 1f, 0.70711f, 0.70711f)]
     [InlineData(0.5f, 0.5f, 0.5f, 0.5f)]
     [InlineData(-2f, 0f, -1f, 0f)]

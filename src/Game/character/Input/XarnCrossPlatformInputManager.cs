@@ -84,6 +84,16 @@ public static class XarnCrossPlatformInputManager
         return active.GetButtonUp(name) && !device.GetButton || device.GetButtonUp && !active.GetButton(name);
     }
 
+    /// <summary>A keyboard movement key is held this frame (see <see cref="XarnHardwareInputMap.movementKeysHeld"/>).</summary>
+    public static bool movementFromKeys
+    {
+        get
+        {
+            Refresh();
+            return hardwareMap.movementKeysHeld;
+        }
+    }
+
     /// <summary>What the keyboard, mouse and gamepad alone give an axis this frame.</summary>
     public static float GetDeviceAxis(string name)
     {

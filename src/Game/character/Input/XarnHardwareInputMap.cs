@@ -21,13 +21,25 @@ public sealed class XarnHardwareInputMap
     private ButtonBinding[] buttons = [];
 
     public IReadOnlyList<AxisBinding> axisBindings => axes;
+
+    /// <summary>
+    /// A movement key is held this frame. Keys are all or nothing, so the rule that a stick pushed
+    /// far enough runs must not read them: on the keyboard the run key decides.
+    /// </summary>
+    public bool movementKeysHeld { get; private set; }
     public IReadOnlyList<ButtonBinding> buttonBindings => buttons;
 
     /// <summary>Writes the devices' state of this frame into <paramref name="target"/>.</summary>
     public void Feed(XarnVirtualInput target, KeyActionManager? keys)
     {
         if (!built || builtFor != keys) Build(keys);
-        foreach (AxisBinding axis in axes) target.SetAxis(axis.name, Value(axis));
+        movementKeysHeld = false;
+        foreach (AxisBinding axis in axes)
+        {
+            target.SetAxis(axis.name, Value(axis));
+            if (axis.name is XarnInputNames.Horizontal or XarnInputNames.Vertical)
+                movementKeysHeld |= AnyKey(axis.positive) || AnyKey(axis.negative);
+        }
         foreach (ButtonBinding binding in buttons)
         {
             bool held = IsHeld(binding);
