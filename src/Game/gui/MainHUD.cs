@@ -152,10 +152,24 @@ public partial class MainHUD : ScriptBehaviour
         StrokeBG.SetFadingByExternal(player.deadState);
     }
 
+    // The numbers last written, so the read-outs build a new string only when a number changes.
+    private int shownLife = int.MinValue, shownLoaded = int.MinValue, shownMaximum = int.MinValue;
+
     private void UpdateReadOuts(MainCharacter player)
     {
-        if (LifeText is not null) LifeText.text = ((int)player.life).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (BulletText is not null) BulletText.text = AmmunitionText(player.GetActualWeaponActualBullets(), player.GetActualWeaponMaxBullets());
+        int life = (int)player.life;
+        if (LifeText is not null && life != shownLife)
+        {
+            LifeText.text = life.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            shownLife = life;
+        }
+        int loaded = player.GetActualWeaponActualBullets(), maximum = player.GetActualWeaponMaxBullets();
+        if (BulletText is not null && (loaded != shownLoaded || maximum != shownMaximum))
+        {
+            BulletText.text = AmmunitionText(loaded, maximum);
+            shownLoaded = loaded;
+            shownMaximum = maximum;
+        }
     }
 
     /// <summary>Loaded bullets of the weapon in hand over its maximum: 12 of 30 reads "12/30".</summary>
