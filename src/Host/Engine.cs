@@ -12,7 +12,7 @@ public sealed class Engine : IDisposable
 
     public static Engine Require() => current ?? throw new InvalidOperationException("No engine is running.");
 
-    private readonly List<EngineModule> modules = [];
+    private readonly List<EngineModule>[] stages = [.. Enum.GetValues<FrameStage>().Select(_ => new List<EngineModule>())];
     private readonly List<Scene> scenes = [];
     private readonly Stack<Scene?> authoringTargets = new();
     private readonly List<ScriptBehaviour> pendingStarts = [];
@@ -29,6 +29,7 @@ public sealed class Engine : IDisposable
     internal readonly SceneLoader loader;
     internal readonly ResourceStore resources = new();
     internal readonly SettingsStore settings;
+    internal readonly PhysicsWorld physics;
 
     /// <summary>Where objects kept across loads live; always loaded, never unloaded.</summary>
     internal readonly Scene keptScene = new("KeepAcrossLoads", -1) { isLoaded = true };
@@ -42,23 +43,17 @@ public sealed class Engine : IDisposable
         options ??= new EngineOptions();
         current?.Dispose();
         current = this;
+        PerRun.StartRun();
 
-        Time.Reset();
         Rng.Seed(options.seed);
-        Application.ResetForNewRun();
-        SceneManager.ResetEvents();
         DataFolder.Use(options.dataFolder);
         settings = SettingsStore.Open(DataFolder.File(SettingsStore.FileName));
         maxPhysicsSteps = Math.Max(1, options.maxPhysicsStepsPerFrame);
         destroyer = new Destroyer(this);
         loader = new SceneLoader(this, options.buildList);
-        // Physics steps run in the fixed steps after the scripts' fixed updates.
-        AddModule(new PhysicsWorld());
-        // Agents move after the scripts' updates, so animation sees where they went.
+        AddModule(physics = new PhysicsWorld());
         AddModule(new NavigationModule());
-        // Animation poses bodies after the scripts' updates and before their late corrections.
         AddModule(new AnimationModule());
-        // Levels of detail, particles and trails advance with or without a display.
         AddModule(new PresentationSystem());
 
         // Objects made before any scene loads (tests, the desktop's first frame) need a home.
@@ -66,22 +61,39 @@ public sealed class Engine : IDisposable
         scenes.Add(activeScene);
     }
 
-    public void AddModule(EngineModule module) => modules.Add(module);
+    /// <summary>Adds a module to its stage, after the modules already there.</summary>
+    public void AddModule(EngineModule module) => stages[(int)module.stage].Add(module);
 
     public T? GetModule<T>() where T : EngineModule
     {
-        foreach (EngineModule module in modules)
+        foreach (EngineModule module in Modules())
             if (module is T match) return match;
         return null;
     }
+
+    private IEnumerable<EngineModule> Modules() => stages.SelectMany(stage => stage);
 
     // ---- the frame ----
 
     /// <summary>Runs one frame that took <paramref name="realDeltaSeconds"/> of real time.</summary>
     public void Frame(float realDeltaSeconds)
     {
+        // Each stage works on what the stages before it settled:
+        // - input first, so every hook of the frame reads the same snapshot of the devices;
+        // - scene loads next, so a scene that completes takes part in the whole frame;
+        // - the fixed steps before the updates, so the updates see this frame's contacts and the
+        //   bodies where physics left them;
+        // - the updates, then the timed sequences and delayed calls that continue their work;
+        // - navigation steers the agents where this frame's scripts sent them, animation poses the
+        //   bodies where they ended up, and the late updates come after both, so cameras that
+        //   follow and bones turned towards the aim correct the final pose instead of losing to it;
+        // - destruction after every hook, so no hook finds an object gone from under it;
+        // - presentation, audio and rendering give the frame as it ended: presentation first
+        //   because drawing uses the levels of detail and particles it moves, audio before
+        //   rendering because drawing may wait for the display;
+        // - the settings last, saved at most once a second.
         Time.BeginFrame(realDeltaSeconds);
-        foreach (EngineModule module in modules) module.OnFrameStart();
+        RunStage(FrameStage.Input);
 
         loader.Advance();
         resources.Advance();
@@ -94,13 +106,23 @@ public sealed class Engine : IDisposable
         invoker.Tick();
 
         FlushStarts();
-        foreach (EngineModule module in modules) module.OnBeforeLateUpdate();
+        RunStage(FrameStage.Navigation);
+        RunStage(FrameStage.Animation);
         hookLists.lateUpdate.Run();
 
         destroyer.Flush();
         UnloadQueuedScenes();
-        foreach (EngineModule module in modules) module.OnFrameEnd();
+        RunStage(FrameStage.Presentation);
+        RunStage(FrameStage.Audio);
+        RunStage(FrameStage.Rendering);
         SaveSettingsNowAndThen();
+    }
+
+    private void RunStage(FrameStage stage)
+    {
+        List<EngineModule> modules = stages[(int)stage];
+        float deltaTime = Time.deltaTime;
+        for (int i = 0; i < modules.Count; i++) modules[i].Run(deltaTime);
     }
 
     /// <summary>Runs <paramref name="count"/> frames of a fixed length, as tests and benchmarks do.</summary>
@@ -136,7 +158,7 @@ public sealed class Engine : IDisposable
             Time.BeginFixedStep();
             FlushStarts();
             hookLists.fixedUpdate.Run();
-            foreach (EngineModule module in modules) module.OnPhysicsStep(step);
+            RunStage(FrameStage.Physics);
             sequencer.ResumeAfterPhysicsStep();
             Time.EndFixedStep();
             physicsAccumulator -= step;
@@ -317,7 +339,7 @@ public sealed class Engine : IDisposable
         if (mode == LoadSceneMode.Single) activeScene = scene;
         scene.isLoaded = true;
         foreach (SceneObject root in scene.GetRootObjects()) RefreshHierarchy(root);
-        foreach (EngineModule module in modules) module.OnSceneLoaded(scene);
+        foreach (EngineModule module in Modules()) module.OnSceneLoaded(scene);
         Log.Info($"Scene '{scene.name}' loaded ({mode}).");
         SceneManager.RaiseSceneLoaded(scene, mode);
     }
@@ -326,7 +348,7 @@ public sealed class Engine : IDisposable
     {
         foreach (SceneObject root in scene.GetRootObjects()) DestroyNow(root);
         scene.isLoaded = false;
-        foreach (EngineModule module in modules) module.OnSceneUnloaded(scene);
+        foreach (EngineModule module in Modules()) module.OnSceneUnloaded(scene);
     }
 
     internal LoadOperation QueueUnload(Scene scene)
@@ -416,7 +438,7 @@ public sealed class Engine : IDisposable
         if (current != this) return;
         foreach (Scene scene in scenes.Append(keptScene).ToArray()) Unload(scene);
         scenes.Clear();
-        foreach (EngineModule module in modules) module.OnShutdown();
+        foreach (EngineModule module in Modules()) module.OnShutdown();
         settings.Save();
         current = null;
     }
