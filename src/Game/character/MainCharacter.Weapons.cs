@@ -43,7 +43,7 @@ public partial class MainCharacter
     /// <summary>The weapons this character carries, in order; each becomes one entry of <see cref="weaponList"/>.</summary>
     public List<GenericWeapon> weaponTemplateList = [];
     public List<GenericPhyBullet> phyBulletList = [];
-    /// <summary>The grenade pool; the grenades' own behaviour comes with the explosives.</summary>
+    /// <summary>The grenade pool, copies of the grenade template.</summary>
     public List<SceneObject> phyGrenadeList = [];
 
     /// <summary>Playback speed of the arms animation chosen in this step: 1, or the weapon's shoot speed.</summary>
@@ -51,18 +51,11 @@ public partial class MainCharacter
     /// <summary>The arms' own muzzle flash belongs to the long guns; it glows only while the muzzle light is on.</summary>
     private bool flashOneAllowed;
 
-    // ---- hooks of the explosives, which come later: without them grenades and rockets are not launched ----
+    // Launching grenades and rockets: this character has no explosives of its own, so a grenade or
+    // rocket shot takes its ammunition and throws nothing.
     partial void LaunchPhyGrenade(SceneObject grenade, GenericWeapon weapon);
     partial void FindFreeMisil(ref SceneObject? misil);
     partial void ThrowPhyMisil(SceneObject misil, GenericWeapon weapon, Vector3 position, Quaternion rotation, Vector3 direction);
-    // ---- hook of the health: a bullet's damage to this character ----
-    partial void ReceiveAttackFromBullet(float damage, string zone);
-
-    /// <summary>
-    /// A bullet of somebody else touched this character. The damage itself belongs to the
-    /// character's health, which answers through its part of this class.
-    /// </summary>
-    public void ReceiveBulletAttack(float damage, string zone) => ReceiveAttackFromBullet(damage, zone);
 
     // ---- accessors on the selected weapon ----
 
@@ -212,7 +205,7 @@ public partial class MainCharacter
 
     public void ShowLight(float time) => lightShowingCounter = time;
 
-    partial void HandleWeaponLight()
+    private void HandleWeaponLight()
     {
         if (WeapongLight.IsAlive())
         {
@@ -231,7 +224,7 @@ public partial class MainCharacter
 
     // ---- start-up ----
 
-    partial void CreateWeapons()
+    private void CreateWeapons()
     {
         foreach (SceneObject? anchor in (SceneObject?[])[WeaponBase_BasicGun, WeaponBase_ShotGun, WeaponBase_Rifle, WeaponBase_MachineGun, WeaponBase_Bazooka])
             if (anchor.IsAlive() && anchor.GetComponent<Renderer>() is { } own) own.enabled = false;
@@ -283,7 +276,7 @@ public partial class MainCharacter
         return MainMesh.IsAlive() ? MainMesh.transform : transform;
     }
 
-    partial void CreatePools()
+    private void CreatePools()
     {
         if (misilsContainer is not null) FillPool(genericMisil, MISILS_POOL_SIZE, misilsContainer.transform, misilList);
         if (genericGrenade.IsAlive())
@@ -313,7 +306,7 @@ public partial class MainCharacter
 
     // ---- selection ----
 
-    partial void HandleWeaponSelection()
+    private void HandleWeaponSelection()
     {
         if (AIEnabled || weaponList.Count == 0 || !VirtualInput.GetButtonUp(XarnInputNames.ChangeWeapon)) return;
         timeBeforeChangeAim = TIME_BEFORE_CHANGE_AIM_ON_SELECTION;
@@ -322,36 +315,18 @@ public partial class MainCharacter
         ShowWeaponMessage(GetSelectedWeaponName() + " SELECTED!");
     }
 
-    partial void TakeSelectedWeaponOf(MainCharacter current) =>
-        SetSelectedWeapon(current.GetSelectedWeapon(), current.GetActualWeaponActualBullets());
-
-    partial void ReadSelectedWeaponAim(ref Vector3 aimOffset, ref float aimFOV, ref Vector3 aimRotation)
+    /// <summary>The upper body's pose for the selected weapon; <paramref name="unarmed"/> without one.</summary>
+    private string UpperPartAnimationFor(string unarmed) => SelectedType() switch
     {
-        if (GetActualWeapon() is not { } weapon) return;
-        aimOffset = weapon.aimOffset;
-        aimFOV = weapon.aimFOV;
-        aimRotation = weapon.aimRotation;
-    }
-
-    partial void ReadSelectedWeaponRecoilSpeed(ref float recoilSpeed)
-    {
-        if (GetActualWeapon() is { } weapon) recoilSpeed = weapon.RecoilSpeed;
-    }
-
-    partial void SelectUpperPartAnimationByWeapon(ref string upperPartAnimationName)
-    {
-        upperPartAnimationName = SelectedType() switch
-        {
-            WeaponType.basicGun => ANIMATION_PISTOL_ARMED,
-            WeaponType.bazooka => ANIMATION_BAZOOKA_ARMED,
-            WeaponType.noWeapon => upperPartAnimationName,
-            _ => ANIMATION_RIFLE_ARMED,
-        };
-    }
+        WeaponType.basicGun => ANIMATION_PISTOL_ARMED,
+        WeaponType.bazooka => ANIMATION_BAZOOKA_ARMED,
+        WeaponType.noWeapon => unarmed,
+        _ => ANIMATION_RIFLE_ARMED,
+    };
 
     // ---- the weapon state machine ----
 
-    partial void UpdateWeaponStates(bool force)
+    private void UpdateWeaponStates(bool force)
     {
         bool request = ReadFireRequest();
         GenericWeapon? weapon = GetActualWeapon();

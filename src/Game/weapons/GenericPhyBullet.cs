@@ -205,7 +205,7 @@ public class GenericPhyBullet : GenericWeaponBase
         if (character is not null)
         {
             if (linkedWeapon.IsAlive() && character != linkedWeapon.linkedMainCharacter)
-                character.ReceiveBulletAttack(linkedWeapon.Damage, "GenericPhyBullet");
+                character.ReceiveAttack(linkedWeapon.Damage, "GenericPhyBullet");
             return;
         }
         if (Basics.BasicFunctions.GetParentComponent<GenericPhyBullet>(collision.collider) is not null) return;

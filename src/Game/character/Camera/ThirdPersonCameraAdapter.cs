@@ -1,4 +1,5 @@
 using Xarn.Basics;
+using Xarn.Generic;
 
 namespace Xarn.ShooterKit;
 
@@ -22,14 +23,12 @@ public class ThirdPersonCameraAdapter : ScriptBehaviour
     private static readonly LateBoundComponentType PathPoint = new("GenericPathPoint");
     private static readonly LateBoundComponentType NonStopZone = new("GenericNonStopZone");
     private static readonly LateBoundComponentType ScaryZone = new("GenericScaryZone");
-    private static readonly LateBoundComponentType MainCharacter = new("GenericMainCharacter");
-    private static readonly LateBoundComponentType WeaponBase = new("GenericWeaponBase");
 
     private static readonly LateBoundComponentType[] IgnoredByVehicleCamera =
         [PlayAreaDelimiter, TrafficLight, PathPoint, NonStopZone, VehicleController];
 
     private static readonly LateBoundComponentType[] IgnoredByCharacterCamera =
-        [VehicleController, PlayAreaDelimiter, WeaponBase, TrafficLight, PathPoint, NonStopZone, ScaryZone];
+        [VehicleController, PlayAreaDelimiter, TrafficLight, PathPoint, NonStopZone, ScaryZone];
 
     public Transform? cameraTransform;
     public float nearestZPosition = -0.1f;
@@ -84,8 +83,9 @@ public class ThirdPersonCameraAdapter : ScriptBehaviour
         if (o.name == ImpostorName || o.GetComponent<Camera>() is not null || BulletTimeZone.IsOn(o)
             || o.GetComponent<GenericCameraCollisionIgnorer>() is not null) return true;
         if (IsVehicleCamera()) return o.GetComponent<GenericObjectBase>() is not null || Carries(o, IgnoredByVehicleCamera);
-        return MainCharacter.IsOnOrAbove(o) || o.name == MainCharacterName || o.GetComponent<GenericBaseOfAll>() is not null
-            || o.GetComponent<ThirdPersonCameraAdapter>() is not null || Carries(o, IgnoredByCharacterCamera);
+        return o.GetComponentInParent<GenericMainCharacter>(includeInactive: true) is not null || o.name == MainCharacterName
+            || o.GetComponent<GenericBaseOfAll>() is not null || o.GetComponent<ThirdPersonCameraAdapter>() is not null
+            || o.GetComponent<GenericWeaponBase>() is not null || Carries(o, IgnoredByCharacterCamera);
     }
 
     private static bool Carries(SceneObject o, LateBoundComponentType[] kinds)
