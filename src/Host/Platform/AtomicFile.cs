@@ -37,7 +37,10 @@ public static class AtomicFile
     {
         try
         {
+            // The copy is named by the date and time a person will look for it by.
+#pragma warning disable RS0030
             string aside = $"{path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}";
+#pragma warning restore RS0030
             File.Move(path, aside, overwrite: true);
             return aside;
         }
