@@ -53,8 +53,8 @@ public sealed class SaveFileReader
     /// <summary>A line as it may appear in a log message: short and on one line.</summary>
     public static string Quote(string line)
     {
-        const int Longest = 40;
-        string shown = line.Length > Longest ? line[..Longest] + "..." : line;
+        const int longest = 40;
+        string shown = line.Length > longest ? line[..longest] + "..." : line;
         return "\"" + string.Concat(shown.Select(c => char.IsControl(c) ? '?' : c)) + "\"";
     }
 }

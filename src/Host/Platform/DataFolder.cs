@@ -8,21 +8,21 @@ public static class DataFolder
 {
     public const string FolderName = "xarn-island";
 
-    private static string? path;
+    private static string? chosen;
 
-    public static string Path
+    public static string path
     {
         get
         {
-            path ??= DefaultPath();
-            Directory.CreateDirectory(path);
-            return path;
+            chosen ??= DefaultPath();
+            Directory.CreateDirectory(chosen);
+            return chosen;
         }
     }
 
-    public static void Use(string? folder) => path = string.IsNullOrWhiteSpace(folder) ? null : System.IO.Path.GetFullPath(folder);
+    public static void Use(string? folder) => chosen = string.IsNullOrWhiteSpace(folder) ? null : System.IO.Path.GetFullPath(folder);
 
-    public static string File(string name) => System.IO.Path.Combine(Path, name);
+    public static string File(string name) => System.IO.Path.Combine(path, name);
 
     private static string DefaultPath()
     {
