@@ -20,7 +20,6 @@ public sealed class Engine : IDisposable
     private readonly Stack<List<SceneObject>> scratchLists = new();
     private readonly int maxPhysicsSteps;
     private float physicsAccumulator;
-    private float lastSettingsSave;
 
     internal readonly HookLists hookLists = new();
     internal readonly Sequencer sequencer = new();
@@ -46,9 +45,10 @@ public sealed class Engine : IDisposable
         Time.Reset();
         Rng.Seed(options.seed);
         Application.ResetForNewRun();
+        PlayerNotices.ResetForNewRun();
         SceneManager.ResetEvents();
         DataFolder.Use(options.dataFolder);
-        settings = SettingsStore.Open(DataFolder.File(SettingsStore.FileName));
+        settings = DataFolder.isUsable ? SettingsStore.Open(DataFolder.File(SettingsStore.FileName)) : SettingsStore.InMemory();
         maxPhysicsSteps = Math.Max(1, options.maxPhysicsStepsPerFrame);
         destroyer = new Destroyer(this);
         loader = new SceneLoader(this, options.buildList);
@@ -100,7 +100,7 @@ public sealed class Engine : IDisposable
         destroyer.Flush();
         UnloadQueuedScenes();
         foreach (EngineModule module in modules) module.OnFrameEnd();
-        SaveSettingsNowAndThen();
+        settings.SaveIfDue(Time.unscaledTime);
     }
 
     /// <summary>Runs <paramref name="count"/> frames of a fixed length, as tests and benchmarks do.</summary>
@@ -143,13 +143,6 @@ public sealed class Engine : IDisposable
             steps++;
         }
         if (steps == maxPhysicsSteps) physicsAccumulator = Math.Min(physicsAccumulator, step);
-    }
-
-    private void SaveSettingsNowAndThen()
-    {
-        if (!settings.isDirty || Time.unscaledTime - lastSettingsSave < 1f) return;
-        settings.Save();
-        lastSettingsSave = Time.unscaledTime;
     }
 
     // ---- lifecycle ----

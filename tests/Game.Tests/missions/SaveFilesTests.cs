@@ -1,4 +1,6 @@
 using Xarn.Game.Tests.Support;
+using Xarn.QuestKit;
+using Xarn.ShooterKit;
 
 namespace Xarn.Game.Tests.missions;
 
@@ -47,9 +49,9 @@ public class SaveFilesTests
 
     public static TheoryData<string, string> WriteWarnings => new()
     {
-        { SaveFiles.Savegame, "Warning: reading savegame is impossible, " },
-        { SaveFiles.Missions, "Warning: reading mission saver is impossible, " },
-        { SaveFiles.Config, "NOTE: something is wrong when ReadConfig -> " },
+        { SaveFiles.Savegame, SavegamesHandler.WRITE_FAILURE },
+        { SaveFiles.Missions, MissionDiskSaver.WRITE_FAILURE },
+        { SaveFiles.Config, ConfigSaver.WRITE_FAILURE },
     };
 
     [Theory]
@@ -80,7 +82,9 @@ public class SaveFilesTests
         var saver = SaveFiles.Load(fileName);
 
         Assert.False(saver.SaveConfig());
-        Assert.True(Log.Contains(warning, LogLevel.Warning));
-        Assert.True(Log.Contains("WARNING: the data folder cannot be used", LogLevel.Warning));
+        Assert.False(saver.SaveConfig());
+        Assert.True(Log.Contains("WARNING: the data folder " + Path.Combine(notAFolder, "saves") + " cannot be used", LogLevel.Warning));
+        Assert.Single(Log.Entries(), e => e.message.StartsWith(warning, StringComparison.Ordinal));
+        Assert.Contains(PlayerNotices.all, n => n.Contains("not saved", StringComparison.Ordinal));
     }
 }
