@@ -40,6 +40,9 @@ public sealed class SettingsStore
     /// <summary>Whether the last save failed; the store keeps trying.</summary>
     public bool isFailing => failedSaves > 0;
 
+    /// <summary>Saves that failed since the last one that worked.</summary>
+    public int failedAttempts => failedSaves;
+
     private SettingsStore(string? path) => this.path = path;
 
     public static SettingsStore Open(string path)
@@ -184,12 +187,13 @@ public sealed class SettingsStore
             var members = new HashSet<string>(StringComparer.Ordinal);
             foreach (JsonProperty member in root.EnumerateObject())
             {
-                if (!members.Add(member.Name)) problem ??= $"the member \"{member.Name}\" appears twice";
-                string? found = member.Name switch
+                string? name = NameOf(member);
+                if (name is not null && !members.Add(name)) problem ??= $"the member \"{name}\" appears twice";
+                string? found = name switch
                 {
                     IntsMember => ReadValues(member.Value, ReadInt),
                     FloatsMember => ReadValues(member.Value, ReadFloat),
-                    _ => $"the member \"{Shown(member.Name)}\" is unknown",
+                    _ => $"the member \"{Shown(name ?? "")}\" is unknown",
                 };
                 problem ??= found;
             }
@@ -204,9 +208,15 @@ public sealed class SettingsStore
         var keys = new HashSet<string>(StringComparer.Ordinal);
         foreach (JsonProperty entry in values.EnumerateObject())
         {
+            string? key = NameOf(entry);
+            if (key is null)
+            {
+                problem ??= "a key is not whole text";
+                continue;
+            }
             // A repeated key is a hand edit; the later one wins, as an appended correction expects.
-            if (!keys.Add(entry.Name)) problem ??= $"the key \"{Shown(entry.Name)}\" appears twice";
-            string? unread = StoredFile.IsWholeText(entry.Name) ? read(entry.Name, entry.Value) : "a key is not whole text";
+            if (!keys.Add(key)) problem ??= $"the key \"{Shown(key)}\" appears twice";
+            string? unread = read(key, entry.Value);
             problem ??= unread;
         }
         return problem;
@@ -232,6 +242,19 @@ public sealed class SettingsStore
             return ints.Remove(key) ? BothKinds(key) : null;
         }
         return $"the value of \"{Shown(key)}\" is not a number the game can hold";
+    }
+
+    /// <summary>The member's name, or null when it is not whole text (an escaped half of a surrogate pair), which the file could not hold again.</summary>
+    private static string? NameOf(JsonProperty member)
+    {
+        try
+        {
+            return StoredFile.IsWholeText(member.Name) ? member.Name : null;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     private static string BothKinds(string key) => $"the key \"{Shown(key)}\" holds both kinds of value";
