@@ -40,13 +40,10 @@ public static class DataFolder
         {
             folder = System.IO.Path.GetFullPath(folder);
             Directory.CreateDirectory(folder);
-            // A probe shows what the folder's permissions and free space allow.
+            // A probe shows what the folder's permissions and free space allow: a full disk refuses the byte.
             string probe = System.IO.Path.Combine(folder, $".probe-{Environment.ProcessId}-{Guid.NewGuid():N}");
             using (var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
-            {
                 stream.WriteByte(0);
-                stream.Flush(flushToDisk: true);
-            }
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
