@@ -20,9 +20,6 @@ public abstract class LineSaveFile
     /// <summary>A damaged original that could not be moved aside: it is kept until it can be, and not overwritten before.</summary>
     private string? damagedOriginal;
 
-    /// <summary>The run this object was read in; a new engine is a new run of the game.</summary>
-    private readonly Engine? run = Engine.current;
-
     public string configFileName { get; }
 
     /// <summary>Whether the file held nothing (new, empty or unusable) when this run read it.</summary>
@@ -36,8 +33,6 @@ public abstract class LineSaveFile
         this.writeFailure = writeFailure;
         this.announceCreation = announceCreation;
     }
-
-    protected bool isOfCurrentRun => run == Engine.current;
 
     /// <summary>Fills a fresh record from the reader, in file order, then sets the entries every load fixes.</summary>
     protected abstract void ReadRecord(SaveFileReader reader);

@@ -12,6 +12,11 @@ public static class PlayerNotices
 
     private static readonly List<(string text, float shownAt)> notices = [];
 
+    static PlayerNotices() => PerRun.Reset(() =>
+    {
+        lock (notices) notices.Clear();
+    });
+
     /// <summary>Every notice of this run, oldest first.</summary>
     public static IReadOnlyList<string> all
     {
@@ -39,10 +44,5 @@ public static class PlayerNotices
         lock (notices)
             foreach ((string text, float shownAt) in notices)
                 if (now - shownAt < ShownSeconds) into.Add(text);
-    }
-
-    internal static void ResetForNewRun()
-    {
-        lock (notices) notices.Clear();
     }
 }

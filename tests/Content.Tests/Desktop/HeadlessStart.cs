@@ -1,5 +1,4 @@
 using Xarn.Desktop;
-using Xarn.ShooterKit;
 
 namespace Xarn.Content.Tests.Desktop;
 
@@ -15,12 +14,7 @@ internal sealed class HeadlessStart : IDisposable
     public readonly StringWriter errors = new();
     public readonly GameStart start;
 
-    public HeadlessStart(params string[] args)
-    {
-        ResetStatics();
-        Log.Clear();
-        start = GameStart.Begin(CommandLine.Parse(args), output, errors);
-    }
+    public HeadlessStart(params string[] args) => start = GameStart.Begin(CommandLine.Parse(args), output, errors);
 
     public string console => output.ToString() + errors;
 
@@ -34,16 +28,5 @@ internal sealed class HeadlessStart : IDisposable
 
     public void Frames(int count) => start.engine.RunFrames(count, FrameSeconds);
 
-    public void Dispose()
-    {
-        start.Dispose();
-        ResetStatics();
-    }
-
-    private static void ResetStatics()
-    {
-        music.instance = null;
-        SceneConnector.Singleton = null;
-        QualitySettings.Reset();
-    }
+    public void Dispose() => start.Dispose();
 }
