@@ -50,10 +50,11 @@ public static class AtomicFile
     {
         try
         {
-            string stamp = $"{path}{DamagedMark}{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}";
-            string aside = stamp;
-            // Two copies in one millisecond must not replace each other.
-            for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{stamp}-{n}";
+            string aside = $"{path}{DamagedMark}{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}";
+            // The newest copy's name must sort last, even for two copies in one millisecond or a
+            // clock set back: then the name is the newest one's with "-1" appended.
+            string[] copies = DamagedCopies(path);
+            if (copies.Length > 0 && string.CompareOrdinal(aside, copies[^1]) <= 0) aside = copies[^1] + "-1";
             File.Move(path, aside, overwrite: false);
             RemoveOldCopies(path);
             return aside;
@@ -66,7 +67,7 @@ public static class AtomicFile
     {
         string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         string[] copies = Directory.GetFiles(folder, Path.GetFileName(path) + DamagedMark + "*");
-        // The stamp sorts by time, and a same-millisecond suffix sorts after its stamp.
+        // Names sort in the order the copies were made (see SetAside).
         Array.Sort(copies, StringComparer.Ordinal);
         return copies;
     }
