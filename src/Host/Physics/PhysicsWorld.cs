@@ -83,6 +83,7 @@ public sealed partial class PhysicsWorld : EngineModule
         RunWheels(step);
 
         world.SubstepCount = Math.Max(1, (int)MathF.Ceiling(step / MaxSubstep - 1e-3f));
+        RecordSweptBodies();
         lastStepMultithreaded = multithreading && bodies.Count >= multithreadingFromBodies;
         long beforeJitter = GC.GetAllocatedBytesForCurrentThread();
         world.Step(step, lastStepMultithreaded);
