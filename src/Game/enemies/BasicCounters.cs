@@ -11,6 +11,13 @@ public class BasicCounters : ScriptBehaviour
     public static int NUM_KILLED_ENEMIES_PER_SCENE;
     public static int NUM_KILLED_ENEMIES_PER_WAVE;
 
+    static BasicCounters() => PerRun.Reset(() =>
+    {
+        NUM_KILLED_ENEMIES_SINCE_START = 0;
+        NUM_KILLED_ENEMIES_PER_SCENE = 0;
+        NUM_KILLED_ENEMIES_PER_WAVE = 0;
+    });
+
     /// <summary>One more kill in every count.</summary>
     public static void CountKill()
     {

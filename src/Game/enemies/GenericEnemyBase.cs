@@ -11,6 +11,8 @@ public class GenericEnemyBase : ScriptBehaviour
 {
     private static readonly List<GenericEnemyBase> enemyList = [];
 
+    static GenericEnemyBase() => PerRun.Reset(() => enemyList.Clear());
+
     /// <summary>Beyond this distance to its target an enemy stands still; spawners overwrite it.</summary>
     public float detectionDistance = 50f;
     /// <summary>Damage per attack that subclasses hand to their attack trigger.</summary>

@@ -13,9 +13,6 @@ public sealed class GenericEnemyTests : IDisposable
 
     public GenericEnemyTests()
     {
-        BasicCounters.NUM_KILLED_ENEMIES_SINCE_START = 0;
-        BasicCounters.NUM_KILLED_ENEMIES_PER_SCENE = 0;
-        BasicCounters.NUM_KILLED_ENEMIES_PER_WAVE = 0;
         fixture.particles.bloodParticle = ImpactFixtures.EffectTemplate("Blood");
     }
 

@@ -7,6 +7,8 @@ public class DecoyHandler : ScriptBehaviour
 {
     public static DecoyHandler? Singleton;
 
+    static DecoyHandler() => PerRun.Reset(() => Singleton = null);
+
     protected override void Start() => Singleton = this;
 
     /// <summary>

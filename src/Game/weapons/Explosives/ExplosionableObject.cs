@@ -31,6 +31,8 @@ public class ExplosionableObject : GenericWeaponBase
 
     private static readonly List<ExplosionableObject> registry = [];
 
+    static ExplosionableObject() => PerRun.Reset(() => registry.Clear());
+
     public SceneObject? explosionParticle;
     public AudioClip? explosionSound;
     public SceneObject? particleContainer;

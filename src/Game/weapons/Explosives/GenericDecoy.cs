@@ -9,6 +9,8 @@ public class GenericDecoy : ExplosionableObject
 {
     private static readonly List<GenericDecoy> registry = [];
 
+    static GenericDecoy() => PerRun.Reset(() => registry.Clear());
+
     /// <summary>Radius of attraction, metres.</summary>
     public float Influence = 30f;
     public bool isWorking = true;
