@@ -17,6 +17,7 @@ public static class ExplosionEffectTemplates
     private static SceneObject? fire;
     private static Material? additive;
     private static Material? smoke;
+    private static Material? flame;
     private static Material? debris;
 
     public static SceneObject Explosion => explosion ??= Templates.Build(EXPLOSION, FillExplosion);
@@ -25,16 +26,17 @@ public static class ExplosionEffectTemplates
 
     private static Material Additive => additive ??= new Material(Shader.Find("Particles/Additive"), "Blast Glow") { mainTexture = Puff(64, "Glow", 0.15f, 0f) };
     private static Material Smoke => smoke ??= new Material(Shader.Find("Particles/Alpha Blended"), "Smoke") { mainTexture = Puff(64, "Smoke Puff", 0.35f, 0.5f) };
+    private static Material Flame => flame ??= new Material(Shader.Find("Particles/Alpha Blended"), "Fireball") { mainTexture = Puff(64, "Fire Puff", 0.3f, 0.4f) };
     private static Material Debris => debris ??= new Material(Shader.Find("Particles/Alpha Blended"), "Debris") { mainTexture = Chunk(32) };
 
     private static void FillExplosion(SceneObject root)
     {
         ExplosionEffect effect = root.AddComponent<ExplosionEffect>();
-        effect.lifetime = 5f;
+        effect.lifetime = 5.5f;
         effect.pushRadius = 7f;
         effect.pushSpeed = 6f;
         effect.pushUpwards = 1.5f;
-        effect.flashIntensity = 14f;
+        effect.flashIntensity = 9f;
         effect.flashDuration = 0.6f;
         Light light = new SceneObject("Flash Light", root.transform).AddComponent<Light>();
         light.transform.localPosition = new Vector3(0f, 1.2f, 0f);
@@ -46,24 +48,25 @@ public static class ExplosionEffectTemplates
 
         Emitter(root, "Flash", Additive, e =>
         {
-            Burst(e, 6, 0.1f, 0.16f);
-            e.minSize = 5f;
-            e.maxSize = 7f;
+            Burst(e, 3, 0.1f, 0.16f);
+            e.minSize = 4f;
+            e.maxSize = 5.5f;
             e.sizeGrow = 3f;
             e.rndVelocity = Vector3.Zero;
-            e.colorAnimation = [new Color(1f, 1f, 0.92f), new Color(1f, 0.9f, 0.6f, 0.6f), new Color(1f, 0.7f, 0.3f, 0f)];
+            e.colorAnimation = [new Color(1f, 0.85f, 0.55f, 0.5f), new Color(1f, 0.65f, 0.3f, 0.2f), new Color(1f, 0.5f, 0.2f, 0f)];
         });
-        Emitter(root, "Fireball", Additive, e =>
+        Emitter(root, "Fireball", Flame, e =>
         {
-            Burst(e, 90, 0.45f, 0.9f);
+            Burst(e, 50, 0.45f, 0.9f);
             e.ellipsoid = new Vector3(0.6f, 0.4f, 0.6f);
-            e.minSize = 1.2f;
-            e.maxSize = 2.6f;
+            e.minSize = 1.6f;
+            e.maxSize = 3f;
             e.sizeGrow = 1.4f;
             e.localVelocity = new Vector3(0f, 2.5f, 0f);
             e.rndVelocity = new Vector3(4.5f, 3f, 4.5f);
             e.damping = 0.08f;
-            e.colorAnimation = [new Color(1f, 0.95f, 0.7f), new Color(1f, 0.62f, 0.18f, 0.9f), new Color(0.85f, 0.22f, 0.04f, 0.5f), new Color(0.3f, 0.06f, 0.02f, 0f)];
+            // Blended, not added: a heap of added puffs turns white against the sky.
+            e.colorAnimation = [new Color(1f, 0.85f, 0.45f, 0.95f), new Color(1f, 0.55f, 0.12f, 0.9f), new Color(0.75f, 0.2f, 0.04f, 0.7f), new Color(0.2f, 0.08f, 0.04f, 0f)];
         });
         Emitter(root, "Sparks", Additive, e =>
         {
@@ -77,30 +80,32 @@ public static class ExplosionEffectTemplates
         });
         Emitter(root, "Debris", Debris, e =>
         {
-            Burst(e, 70, 1.2f, 2f);
+            Burst(e, 40, 1.2f, 2f);
             e.ellipsoid = new Vector3(0.4f, 0.2f, 0.4f);
-            e.minSize = 0.1f;
-            e.maxSize = 0.28f;
+            e.minSize = 0.08f;
+            e.maxSize = 0.22f;
             e.localVelocity = new Vector3(0f, 8f, 0f);
             e.rndVelocity = new Vector3(7f, 4f, 7f);
             e.gravityMultiplier = 1.2f;
-            e.colorAnimation = [new Color(0.16f, 0.14f, 0.12f), new Color(0.12f, 0.11f, 0.1f), new Color(0.1f, 0.1f, 0.1f, 0f)];
+            e.colorAnimation = [new Color(0.26f, 0.22f, 0.18f), new Color(0.22f, 0.2f, 0.17f), new Color(0.2f, 0.19f, 0.17f, 0f)];
         });
+        // The smoke stays clear while the fireball burns, then rises grey and thins.
         Emitter(root, "Smoke", Smoke, e =>
         {
             e.looping = false;
             e.duration = 0.6f;
-            e.minEmission = e.maxEmission = 70f;
-            e.minEnergy = 2.5f;
-            e.maxEnergy = 4f;
+            e.minEmission = e.maxEmission = 60f;
+            e.minEnergy = 3f;
+            e.maxEnergy = 4.5f;
             e.ellipsoid = new Vector3(1f, 0.5f, 1f);
             e.minSize = 1.6f;
             e.maxSize = 3f;
-            e.sizeGrow = 0.7f;
+            e.sizeGrow = 0.6f;
             e.localVelocity = new Vector3(0f, 2.2f, 0f);
             e.rndVelocity = new Vector3(1.6f, 0.8f, 1.6f);
             e.damping = 0.5f;
-            e.colorAnimation = [new Color(0.22f, 0.2f, 0.18f, 0f), new Color(0.2f, 0.19f, 0.18f, 0.85f), new Color(0.32f, 0.31f, 0.3f, 0.55f), new Color(0.45f, 0.45f, 0.45f, 0f)];
+            e.colorAnimation = [new Color(0.3f, 0.29f, 0.27f, 0f), new Color(0.3f, 0.29f, 0.27f, 0.05f), new Color(0.33f, 0.32f, 0.3f, 0.55f),
+                new Color(0.42f, 0.42f, 0.41f, 0.35f), new Color(0.5f, 0.5f, 0.5f, 0f)];
         });
     }
 

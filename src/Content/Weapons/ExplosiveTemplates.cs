@@ -78,8 +78,8 @@ public static class ExplosiveTemplates
         root.AddComponent<SphereCollider>().radius = GRENADE_RADIUS;
         var shell = new MeshBuilder();
         var along = Matrix4x4.CreateRotationX(MathF.PI / 2f);
-        shell.Append(Primitives.Cylinder(0.04f, 0.06f, 12, new Color(0.8f, 0.62f, 0.28f)), along * Matrix4x4.CreateTranslation(0f, 0f, -0.03f));
-        shell.Append(Primitives.Sphere(0.04f, 12, 8, new Color(0.33f, 0.37f, 0.22f)), Matrix4x4.CreateScale(1f, 1f, 1.3f) * Matrix4x4.CreateTranslation(0f, 0f, 0.01f));
+        shell.Append(Primitives.Cylinder(0.04f, 0.06f, 12, new Color(0.8f, 0.62f, 0.28f)), along * Matrix4x4.CreateTranslation(0f, 0f, -0.05f));
+        shell.Append(Primitives.Sphere(0.04f, 12, 8, new Color(0.33f, 0.37f, 0.22f)), Matrix4x4.CreateScale(1f, 1f, 1.3f) * Matrix4x4.CreateTranslation(0f, 0f, 0.005f));
         Mesh(root, shell.ToMesh("Grenade"), new Material(Color.white, name: "Grenade"));
         Trail(root, 0.35f, 0.06f, new Color(0.75f, 0.75f, 0.72f, 0.5f));
         Arm(root.AddComponent<GenericPhyGrenade>());
@@ -95,8 +95,8 @@ public static class ExplosiveTemplates
         body.direction = 2;
         var rocket = new MeshBuilder();
         var along = Matrix4x4.CreateRotationX(MathF.PI / 2f);
-        rocket.Append(Primitives.Cylinder(0.045f, 0.42f, 12, new Color(0.3f, 0.34f, 0.2f)), along * Matrix4x4.CreateTranslation(0f, 0f, -0.08f));
-        rocket.Append(Primitives.Cone(0.045f, 0.16f, 12, new Color(0.7f, 0.12f, 0.08f)), along * Matrix4x4.CreateTranslation(0f, 0f, 0.21f));
+        rocket.Append(Primitives.Cylinder(0.045f, 0.42f, 12, new Color(0.3f, 0.34f, 0.2f)), along * Matrix4x4.CreateTranslation(0f, 0f, -0.3f));
+        rocket.Append(Primitives.Cone(0.045f, 0.16f, 12, new Color(0.7f, 0.12f, 0.08f)), along * Matrix4x4.CreateTranslation(0f, 0f, 0.12f));
         for (int k = 0; k < 4; k++)
         {
             Matrix4x4 turn = Matrix4x4.CreateRotationZ(k * MathF.PI / 2f);
@@ -161,8 +161,8 @@ public static class ExplosiveTemplates
         trigger.isTrigger = true;
 
         var shape = new MeshBuilder();
-        shape.Append(Primitives.Cylinder(0.25f, 0.07f, 16, new Color(0.28f, 0.3f, 0.2f)), Matrix4x4.CreateTranslation(0f, 0.035f, 0f));
-        shape.Append(Primitives.Cylinder(0.08f, 0.03f, 12, new Color(0.2f, 0.2f, 0.18f)), Matrix4x4.CreateTranslation(0f, 0.085f, 0f));
+        shape.Append(Primitives.Cylinder(0.25f, 0.07f, 16, new Color(0.28f, 0.3f, 0.2f)), Matrix4x4.Identity);
+        shape.Append(Primitives.Cylinder(0.08f, 0.03f, 12, new Color(0.2f, 0.2f, 0.18f)), Matrix4x4.CreateTranslation(0f, 0.07f, 0f));
         Mesh(root, shape.ToMesh("Mine"), new Material(Color.white, name: "Mine"));
         var lamp = new SceneObject("ArmedLight", root.transform);
         lamp.transform.localPosition = new Vector3(0.12f, 0.08f, 0f);
@@ -188,10 +188,10 @@ public static class ExplosiveTemplates
 
         var drum = new MeshBuilder();
         var red = new Color(0.62f, 0.1f, 0.07f);
-        drum.Append(Primitives.Cylinder(BARREL_RADIUS, BARREL_HEIGHT, 18, red), Matrix4x4.CreateTranslation(0f, BARREL_HEIGHT / 2f, 0f));
+        drum.Append(Primitives.Cylinder(BARREL_RADIUS, BARREL_HEIGHT, 18, red), Matrix4x4.Identity);
         foreach (float y in (float[])[0.03f, 0.3f, 0.6f, 0.87f])
-            drum.Append(Primitives.Cylinder(BARREL_RADIUS + 0.012f, 0.03f, 18, new Color(0.45f, 0.07f, 0.05f)), Matrix4x4.CreateTranslation(0f, y, 0f));
-        drum.Append(Primitives.Cylinder(BARREL_RADIUS + 0.004f, 0.12f, 18, new Color(0.95f, 0.75f, 0.1f)), Matrix4x4.CreateTranslation(0f, 0.45f, 0f));
+            drum.Append(Primitives.Cylinder(BARREL_RADIUS + 0.012f, 0.03f, 18, new Color(0.45f, 0.07f, 0.05f)), Matrix4x4.CreateTranslation(0f, y - 0.015f, 0f));
+        drum.Append(Primitives.Cylinder(BARREL_RADIUS + 0.004f, 0.12f, 18, new Color(0.95f, 0.75f, 0.1f)), Matrix4x4.CreateTranslation(0f, 0.39f, 0f));
         Mesh(root, drum.ToMesh("Oil Drum"), new Material(Color.white, name: "Oil Drum"));
 
         OilBarrel barrel = root.AddComponent<OilBarrel>();
@@ -207,7 +207,7 @@ public static class ExplosiveTemplates
         solid.size = new Vector3(0.5f, 1.8f, 0.3f);
         var figure = new MeshBuilder();
         var orange = new Color(1f, 0.45f, 0.05f);
-        figure.Append(Primitives.Cylinder(0.03f, 0.6f, 8, new Color(0.4f, 0.3f, 0.2f)), Matrix4x4.CreateTranslation(0f, 0.3f, 0f));
+        figure.Append(Primitives.Cylinder(0.03f, 0.6f, 8, new Color(0.4f, 0.3f, 0.2f)), Matrix4x4.Identity);
         figure.Append(Primitives.Box(new Vector3(0.45f, 0.75f, 0.22f), color: orange), Matrix4x4.CreateTranslation(0f, 1f, 0f));
         figure.Append(Primitives.Sphere(0.14f, 12, 8, orange), Matrix4x4.CreateTranslation(0f, 1.52f, 0f));
         figure.Append(Primitives.Box(new Vector3(0.9f, 0.12f, 0.12f), color: orange), Matrix4x4.CreateTranslation(0f, 1.25f, 0f));

@@ -95,8 +95,8 @@ public static class PickupTemplates
         foreach (float x in (float[])[-0.3f, 0.3f])
             Primitives.AddBox(b, new Vector3(x, 0.06f, 0f), new Vector3(0.08f, 0.12f, 0.3f), color: new Color(0.45f, 0.3f, 0.16f));
         var alongX = Matrix4x4.CreateRotationZ(-MathF.PI / 2f);
-        b.Append(Primitives.Cylinder(0.07f, 0.62f, 12, Olive), alongX * Matrix4x4.CreateTranslation(-0.05f, 0.19f, 0f));
-        b.Append(Primitives.Cone(0.07f, 0.2f, 12, new Color(0.75f, 0.12f, 0.08f)), alongX * Matrix4x4.CreateTranslation(0.36f, 0.19f, 0f));
+        b.Append(Primitives.Cylinder(0.07f, 0.62f, 12, Olive), alongX * Matrix4x4.CreateTranslation(-0.36f, 0.19f, 0f));
+        b.Append(Primitives.Cone(0.07f, 0.2f, 12, new Color(0.75f, 0.12f, 0.08f)), alongX * Matrix4x4.CreateTranslation(0.26f, 0.19f, 0f));
         Finish<MisilRecharger>(root, b, "Rocket Cradle");
     }
 
