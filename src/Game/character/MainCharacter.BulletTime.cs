@@ -22,7 +22,8 @@ public partial class MainCharacter
 
     public float GetBulletTimePower() => bulletTimePower;
 
-    partial void HandleBulletTime()
+    /// <summary>The bullet-time step of the frame: the toggle, the bar, and the world's speed.</summary>
+    private void HandleBulletTime()
     {
         if (AIEnabled) return;
         if (Input.GetKeyDown(BULLET_TIME_KEY) || VirtualInput.GetButtonUp(XarnInputNames.BulletTime)) bulletTimeEnabled = !bulletTimeEnabled;

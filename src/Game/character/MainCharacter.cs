@@ -215,8 +215,6 @@ public partial class MainCharacter : GenericMainCharacter
     partial void SelectUpperPartAnimationByWeapon(ref string upperPartAnimationName);
     // Weapons: SetSelectedWeapon(current.GetSelectedWeapon(), current.GetActualWeaponActualBullets()).
     partial void TakeSelectedWeaponOf(MainCharacter current);
-    // Bullet time: the Q key and "BulletTime", the power bar and the time scale.
-    partial void HandleBulletTime();
     // Life: navigation agent set-up and the AI step, the death camera, falling to death.
     partial void LoadAI();
     partial void UpdateAI();
