@@ -7,28 +7,19 @@ namespace Xarn.Content.Tests.IslandScene;
 
 public sealed class IslandCombatTests : IDisposable
 {
-    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "xarn-island-combat-tests", Guid.NewGuid().ToString("N"));
-    private readonly Engine engine;
+    private readonly TestEngine test = new([new MainSceneIsland(playable: true)], withInput: true, frameSeconds: 1f / 50f);
     private readonly TownLayout layout;
     private readonly SceneObject combat;
 
     public IslandCombatTests()
     {
-        Directory.CreateDirectory(dataFolder);
-        engine = new Engine(new EngineOptions { dataFolder = dataFolder, buildList = [new MainSceneIsland(playable: true)] });
-        engine.AddModule(new InputModule(new ScriptedInput()));
         SceneManager.LoadScene(MainSceneIsland.Name);
-        engine.RunFrames(2, 1f / 50f);
+        test.Frames(2);
         layout = SceneObject.Find(IslandSceneBuilder.RootName)!.GetComponent<IslandTown>()!.layout!;
         combat = SceneObject.Find(CombatInstaller.ROOT_NAME)!;
     }
 
-    public void Dispose()
-    {
-        engine.Dispose();
-        try { Directory.Delete(dataFolder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => test.Dispose();
 
     private List<T> Placed<T>() where T : Component => [.. combat.GetComponentsInChildren<T>(includeInactive: true)];
 
@@ -41,7 +32,7 @@ public sealed class IslandCombatTests : IDisposable
         List<Mine> mines = Placed<Mine>();
         Assert.Equal(CombatInstaller.HarbourBarrels.Length, barrels.Count);
         Assert.Equal(CombatInstaller.HarbourMines.Length, mines.Count);
-        engine.RunFrames(100, 1f / 50f);
+        test.Frames(100);
 
         Assert.All(barrels, b =>
         {
@@ -59,7 +50,7 @@ public sealed class IslandCombatTests : IDisposable
         List<GenericReinforcementBox> boxes = Placed<GenericReinforcementBox>();
         Assert.Equal(CombatInstaller.IslandPickups.Length, boxes.Count);
         Dictionary<GenericReinforcementBox, Vector3> placed = boxes.ToDictionary(b => b, b => b.transform.position);
-        engine.RunFrames(100, 1f / 50f);
+        test.Frames(100);
 
         Assert.All(boxes, b =>
         {

@@ -10,7 +10,7 @@ public class ExplosiveAndPickupTemplatesTests
     [Fact]
     public void TheExplosion_HasAFlashingLight_FireballSmokeSparksAndDebris_AndThrowsLooseThings()
     {
-        using var test = new WeaponsEngine();
+        using var test = new TestEngine([], frameSeconds: 1f / 50f);
         SceneObject explosion = ExplosionEffectTemplates.Explosion;
 
         ExplosionEffect effect = explosion.GetComponent<ExplosionEffect>()!;
@@ -27,7 +27,7 @@ public class ExplosiveAndPickupTemplatesTests
     [Fact]
     public void ACopyOfTheExplosion_BurstsIntoParticles_AndIsGoneOnceTheSmokeHasCleared()
     {
-        using var test = new WeaponsEngine();
+        using var test = new TestEngine([], frameSeconds: 1f / 50f);
         SceneObject copy = SceneObject.Instantiate(ExplosionEffectTemplates.Explosion, Vector3.Zero, Quaternion.Identity);
         test.Frames(5);
 
@@ -51,7 +51,7 @@ public class ExplosiveAndPickupTemplatesTests
     [MemberData(nameof(Explosives))]
     public void EachExplosive_BlowsUpIntoTheExplosionWithTheBlast_AndIsRegisteredByName(string name, Type kind)
     {
-        using var test = new WeaponsEngine();
+        using var test = new TestEngine([], frameSeconds: 1f / 50f);
         ExplosiveTemplates.Register();
 
         SceneObject template = Resources.Load<SceneObject>(ExplosiveTemplates.ResourceName(name))!;
@@ -67,7 +67,7 @@ public class ExplosiveAndPickupTemplatesTests
     [InlineData(ExplosiveTemplates.PHY_MISIL, false)]
     public void TheProjectiles_AreFastBodiesTheAimLooksPast_TheGrenadeFalling_TheRocketStraight(string name, bool falls)
     {
-        using var test = new WeaponsEngine();
+        using var test = new TestEngine([], frameSeconds: 1f / 50f);
         SceneObject template = ExplosiveTemplates.Template(name)!;
         RigidBody body = template.GetComponent<RigidBody>()!;
 
@@ -81,7 +81,7 @@ public class ExplosiveAndPickupTemplatesTests
     [Fact]
     public void TheMine_HasASolidPlateAndATriggerForBullets_TheBarrelBothAndItsFire()
     {
-        using var test = new WeaponsEngine();
+        using var test = new TestEngine([], frameSeconds: 1f / 50f);
         Collider[] mine = ExplosiveTemplates.Mine.GetComponentsInChildren<Collider>();
         Collider[] barrel = ExplosiveTemplates.OilBarrel.GetComponentsInChildren<Collider>();
 
@@ -95,7 +95,7 @@ public class ExplosiveAndPickupTemplatesTests
     [Fact]
     public void EveryPickup_IsALooseBoxOfItsKind_WithAReachThePlayerWalksInto_AndAChime()
     {
-        using var test = new WeaponsEngine();
+        using var test = new TestEngine([], frameSeconds: 1f / 50f);
         PickupTemplates.Register();
         var kinds = new Dictionary<string, Type>
         {
@@ -124,7 +124,7 @@ public class ExplosiveAndPickupTemplatesTests
     [Fact]
     public void EveryCharacter_PoolsTheGrenadeAndTheRocket()
     {
-        using var test = new WeaponsEngine();
+        using var test = new TestEngine([], frameSeconds: 1f / 50f);
         SceneObject template = CharacterTemplate.Template(thirdPerson: false);
         MainCharacter character = template.GetComponent<MainCharacter>()!;
 
@@ -135,7 +135,7 @@ public class ExplosiveAndPickupTemplatesTests
     [Fact]
     public void TheGenericEnemy_StandsOnTheGrid_WithAnAnimatorStateForEachOfItsSixStates()
     {
-        using var test = new WeaponsEngine();
+        using var test = new TestEngine([], frameSeconds: 1f / 50f);
         SceneObject template = GenericEnemyTemplate.Template;
         GenericEnemy enemy = template.GetComponent<GenericEnemy>()!;
 

@@ -222,6 +222,8 @@ public sealed class GenericEnemyTests : IDisposable
         Assert.InRange(delay, 2f, 8f);
 
         player.GoToDeadState("test");
+        // The player's restart would leave this scene; the enemy is what is watched here.
+        player.CancelInvoke(nameof(MainCharacter.LoadRestart));
         Vector3 before = enemy.actualTarget;
         fixture.scene.Seconds(delay - 0.3f);
         Assert.Equal(before, enemy.actualTarget);

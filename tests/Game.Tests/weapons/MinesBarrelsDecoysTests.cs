@@ -42,6 +42,7 @@ public sealed class MinesBarrelsDecoysTests : IDisposable
         Assert.False(mine.GetIsWorking());
         Assert.Equal(1, Explosions());
         Assert.Equal(GenericPhyBullet.PARKING_POSITION, mine.transform.position);
+        Assert.False(mine.sceneObject.activeSelf);
     }
 
     [Fact]

@@ -39,7 +39,10 @@ public class Mine : ExplosionableObject
 
     protected override void Update()
     {
-        if (!isWorking && transform.position != GenericPhyBullet.PARKING_POSITION) transform.position = GenericPhyBullet.PARKING_POSITION;
         counterBetweenExplosions = MathF.Max(0f, counterBetweenExplosions - Time.deltaTime);
+        if (isWorking) return;
+        // Spent for the rest of the scene: out of the world, and asleep there.
+        transform.position = GenericPhyBullet.PARKING_POSITION;
+        sceneObject.SetActive(false);
     }
 }
