@@ -15,7 +15,6 @@ public partial class MainCharacter
 {
     public const int PHY_BULLETS_POOL_SIZE = 40;
     public const int PHY_GRENADES_POOL_SIZE = 9;
-    public const int MISILS_POOL_SIZE = 4;
     public const string PHY_BULLETS_CONTAINER_NAME = "_PHY_BULLETS";
     public const string PHY_GRENADES_CONTAINER_NAME = "_PHY_GRENADES";
     public const float BULLET_LIFE_TIME = 1.5f;
@@ -43,19 +42,12 @@ public partial class MainCharacter
     /// <summary>The weapons this character carries, in order; each becomes one entry of <see cref="weaponList"/>.</summary>
     public List<GenericWeapon> weaponTemplateList = [];
     public List<GenericPhyBullet> phyBulletList = [];
-    /// <summary>The grenade pool, copies of the grenade template.</summary>
-    public List<SceneObject> phyGrenadeList = [];
+    public List<GenericPhyGrenade> phyGrenadeList = [];
 
     /// <summary>Playback speed of the arms animation chosen in this step: 1, or the weapon's shoot speed.</summary>
     private float armsAnimationSpeed = 1f;
     /// <summary>The arms' own muzzle flash belongs to the long guns; it glows only while the muzzle light is on.</summary>
     private bool flashOneAllowed;
-
-    // Launching grenades and rockets: this character has no explosives of its own, so a grenade or
-    // rocket shot takes its ammunition and throws nothing.
-    partial void LaunchPhyGrenade(SceneObject grenade, GenericWeapon weapon);
-    partial void FindFreeMisil(ref SceneObject? misil);
-    partial void ThrowPhyMisil(SceneObject misil, GenericWeapon weapon, Vector3 position, Quaternion rotation, Vector3 direction);
 
     // ---- accessors on the selected weapon ----
 
@@ -278,9 +270,14 @@ public partial class MainCharacter
 
     private void CreatePools()
     {
-        if (misilsContainer is not null) FillPool(genericMisil, MISILS_POOL_SIZE, misilsContainer.transform, misilList);
-        if (genericGrenade.IsAlive())
-            FillPool(genericGrenade, PHY_GRENADES_POOL_SIZE, CreateContainerIfNotExists(PHY_GRENADES_CONTAINER_NAME).transform, phyGrenadeList);
+        if (misilsContainer is not null && PoolTemplate<GenericPhyMisil>(genericMisil, "rocket"))
+            FillPool(genericMisil, GenericPhyMisil.MAX_MISIL_NUMBER, misilsContainer.transform, misilList);
+        if (PoolTemplate<GenericPhyGrenade>(genericGrenade, "grenade"))
+        {
+            var grenades = new List<SceneObject>(PHY_GRENADES_POOL_SIZE);
+            FillPool(genericGrenade, PHY_GRENADES_POOL_SIZE, CreateContainerIfNotExists(PHY_GRENADES_CONTAINER_NAME).transform, grenades);
+            foreach (SceneObject grenade in grenades) phyGrenadeList.Add(grenade.GetComponent<GenericPhyGrenade>()!);
+        }
         if (!genericBullet.IsAlive()) return;
         if (genericBullet.GetComponent<GenericPhyBullet>() is null)
         {
@@ -302,6 +299,23 @@ public partial class MainCharacter
             copy.SetActive(false);
             into.Add(copy);
         }
+    }
+
+    /// <summary>Whether <paramref name="template"/> can fill a pool of <typeparamref name="T"/>; a template without one is reported and left out.</summary>
+    private bool PoolTemplate<T>(SceneObject? template, string what) where T : class
+    {
+        if (!template.IsAlive()) return false;
+        if (template.GetComponent<T>() is not null) return true;
+        Log.Warning($"WARNING: the {what} template {template.name} of {name} has no {typeof(T).Name}; {name} launches no {what}s");
+        return false;
+    }
+
+    /// <summary>The first pooled rocket that is not flying.</summary>
+    private GenericPhyMisil? FindFreeMisil()
+    {
+        foreach (SceneObject misil in misilList)
+            if (misil.IsAlive() && misil.GetComponent<GenericPhyMisil>() is { isWorking: false } free) return free;
+        return null;
     }
 
     // ---- selection ----
@@ -601,8 +615,12 @@ public partial class MainCharacter
         for (int i = 0; i < numberOfGrenadesOfTheShoot && phyGrenadeList.Count > 0; i++)
         {
             if (actualPhyGrenadeIndex >= phyGrenadeList.Count) actualPhyGrenadeIndex = 0;
-            SceneObject grenade = phyGrenadeList[actualPhyGrenadeIndex];
-            if (grenade.IsAlive()) LaunchPhyGrenade(grenade, weapon);
+            GenericPhyGrenade grenade = phyGrenadeList[actualPhyGrenadeIndex];
+            if (grenade.IsAlive())
+            {
+                grenade.sceneObject.SetActive(true);
+                grenade.LaunchGrenade(shooter, weapon);
+            }
             else Log.Info("NOTE -> phy grenade already destroyed -> actualPhyGrenadeIndex: " + actualPhyGrenadeIndex);
             actualPhyGrenadeIndex = (actualPhyGrenadeIndex + 1) % phyGrenadeList.Count;
         }
@@ -614,13 +632,11 @@ public partial class MainCharacter
         if (weapon is null) return;
         lastTimeShootCounter = RECENTLY_SHOOTED_TIME;
         weapon.NewShoot(this);
-        SceneObject? misil = null;
-        FindFreeMisil(ref misil);
-        if (misil.IsAlive() && weapon.LaunchZone is { } launchZone)
+        if (FindFreeMisil() is { } misil && weapon.LaunchZone is { } launchZone)
         {
             ShowLight(MISIL_LIGHT_TIME);
-            misil.SetActive(true);
-            ThrowPhyMisil(misil, weapon, launchZone.position + MISIL_LAUNCH_AHEAD * launchZone.forward, launchZone.rotation, launchZone.forward);
+            misil.sceneObject.SetActive(true);
+            misil.ThrowMisil(this, weapon, launchZone.position + MISIL_LAUNCH_AHEAD * launchZone.forward, launchZone.rotation, launchZone.forward);
         }
         DecreaseActualWeaponActualBullets("ShootPhyMisil");
     }

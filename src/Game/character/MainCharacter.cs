@@ -200,8 +200,6 @@ public partial class MainCharacter : GenericMainCharacter, ISpotLightHolder
 
     public bool needsToBeLoaded = true;
 
-    // The Q key and "BulletTime": this character has no bullet time of its own, so the step does nothing.
-    partial void HandleBulletTime();
 
     // ---- properties ----
 

@@ -84,6 +84,7 @@ public sealed partial class PhysicsWorld : EngineModule
         RunWheels(step);
 
         world.SubstepCount = Math.Max(1, (int)MathF.Ceiling(step / MaxSubstep - 1e-3f));
+        RecordSweptBodies();
         lastStepMultithreaded = multithreading && bodies.count >= multithreadingFromBodies;
         long beforeJitter = GC.GetAllocatedBytesForCurrentThread();
         world.Step(step, lastStepMultithreaded);

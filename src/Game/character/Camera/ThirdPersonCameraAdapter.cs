@@ -17,7 +17,6 @@ public class ThirdPersonCameraAdapter : ScriptBehaviour
 
     private static readonly LateBoundComponentType VehicleCamera = new("GenericVehicleCamera");
     private static readonly LateBoundComponentType VehicleController = new("GenericVehicleController");
-    private static readonly LateBoundComponentType BulletTimeZone = new("GenericBulletTimeZone");
     private static readonly LateBoundComponentType PlayAreaDelimiter = new("GenericGamePlayAreaDelimiter");
     private static readonly LateBoundComponentType TrafficLight = new("GenericTrafficLightBase");
     private static readonly LateBoundComponentType PathPoint = new("GenericPathPoint");
@@ -80,7 +79,7 @@ public class ThirdPersonCameraAdapter : ScriptBehaviour
     private bool IsIgnored(SceneObject o)
     {
         // The ignorer marker keeps every camera out, not only the vehicle one: that is what it is for.
-        if (o.name == ImpostorName || o.GetComponent<Camera>() is not null || BulletTimeZone.IsOn(o)
+        if (o.name == ImpostorName || o.GetComponent<Camera>() is not null || o.GetComponent<GenericBulletTimeZone>() is not null
             || o.GetComponent<GenericCameraCollisionIgnorer>() is not null) return true;
         if (IsVehicleCamera()) return o.GetComponent<GenericObjectBase>() is not null || Carries(o, IgnoredByVehicleCamera);
         return o.GetComponentInParent<GenericMainCharacter>(includeInactive: true) is not null || o.name == MainCharacterName
