@@ -54,6 +54,8 @@ public static class SceneInvariants
         }
         foreach (DecalHandler decals in SceneObject.FindObjectsOfType<DecalHandler>(includeInactive: true))
             Pool(broken, decals, "decals", decals.bulletDecalList.Count, decals.maxDecals);
+        foreach (EnemyRespawner spawner in SceneObject.FindObjectsOfType<EnemyRespawner>(includeInactive: true))
+            Pool(broken, spawner, "enemies", spawner.enemyList.Count, spawner.maxEnemies);
         foreach (SoundPool sounds in SceneObject.FindObjectsOfType<SoundPool>(includeInactive: true))
             Pool(broken, sounds, "shot sounds", sounds.audioSourceList.Count, sounds.poolNumber2);
     }

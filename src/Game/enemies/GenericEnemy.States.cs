@@ -17,10 +17,7 @@ public partial class GenericEnemy
     /// <summary>A wander point lies this many whole metres away on x and z (the upper one excluded).</summary>
     public const int MIN_WANDER_OFFSET = -20;
     public const int MAX_WANDER_OFFSET = 20;
-    /// <summary>The target has to move this far before the agent is asked for a new path.</summary>
-    public const float DESTINATION_REFRESH_DISTANCE = 0.5f;
-
-    private Vector3? sentDestination;
+    private readonly AgentDestination destination = new();
 
     /// <summary>Agent speed and whether the agent follows the target, per state.</summary>
     public static (float speed, bool follows) MotionOf(CharacterState state) => state switch
@@ -133,18 +130,7 @@ public partial class GenericEnemy
         agent.speed = speed * agentSpeedMultiplier;
         agent.updateRotation = follows;
         if (agent.velocity == Vector3.Zero && actualTarget != transform.position) transform.LookAt(actualTarget);
-        if (follows && !staticEnemy) SendDestination(agent);
-    }
-
-    /// <summary>
-    /// The target is handed over every frame; a new path is only asked for once it has moved, or
-    /// when the agent has none, so a crowd of enemies does not search a path each frame each.
-    /// </summary>
-    private void SendDestination(NavAgent agent)
-    {
-        bool moved = sentDestination is not { } sent || Vector3.Distance(sent, actualTarget) > DESTINATION_REFRESH_DISTANCE;
-        if (!moved && (agent.hasPath || agent.pathPending)) return;
-        if (agent.SetDestination(actualTarget)) sentDestination = actualTarget;
+        if (follows && !staticEnemy) destination.Send(agent, actualTarget);
     }
 
     private void UpdateDeadTime()
