@@ -8,8 +8,8 @@ namespace Xarn.Content.Combat;
 /// <summary>
 /// Puts the fighting props into a scene as its author would: the decoy handler and the kill
 /// counters, oil barrels, mines and decoys, pickup boxes, and on the island a jump ramp with a
-/// bullet-time zone over it. Scene sources call <see cref="InstallYard"/> or
-/// <see cref="InstallIsland"/> once while they build.
+/// bullet-time zone over it. Scene sources call <see cref="InstallYard"/>, <see cref="InstallIsland"/>
+/// or <see cref="InstallArena"/> once while they build.
 /// </summary>
 public static class CombatInstaller
 {
@@ -35,10 +35,8 @@ public static class CombatInstaller
     public static void InstallYard()
     {
         Transform root = Root();
-        foreach (Vector3 at in YardBarrels) Place(ExplosiveTemplates.OilBarrel, at, root, 0f);
-        foreach (Vector3 at in YardMines) Place(ExplosiveTemplates.Mine, at, root, 0f);
+        PlaceProps(root, YardBarrels, YardMines, YardPickups);
         Place(ExplosiveTemplates.Decoy, YardDecoy, root, 150f);
-        foreach ((string template, Vector3 at) in YardPickups) Place(PickupTemplates.Template(template), at, root, 0f);
     }
 
     // ---- the island ----
@@ -124,7 +122,22 @@ public static class CombatInstaller
         zone.AddComponent<GenericBulletTimeZone>();
     }
 
+    // ---- the arenas ----
+
+    /// <summary>Scene authoring of an arena: its barrels, mines and pickups.</summary>
+    public static void InstallArena(IEnumerable<Vector3> barrels, IEnumerable<Vector3> mines, IEnumerable<(string template, Vector3 at)> pickups)
+    {
+        PlaceProps(Root(), barrels, mines, pickups);
+    }
+
     // ---- shared ----
+
+    private static void PlaceProps(Transform root, IEnumerable<Vector3> barrels, IEnumerable<Vector3> mines, IEnumerable<(string template, Vector3 at)> pickups)
+    {
+        foreach (Vector3 at in barrels) Place(ExplosiveTemplates.OilBarrel, at, root, 0f);
+        foreach (Vector3 at in mines) Place(ExplosiveTemplates.Mine, at, root, 0f);
+        foreach ((string template, Vector3 at) in pickups) Place(PickupTemplates.Template(template), at, root, 0f);
+    }
 
     /// <summary>The group of the props, with the decoy handler and the kill counters on it.</summary>
     private static Transform Root()

@@ -99,11 +99,12 @@ public static class HudTemplate
         return rect.sceneObject.AddComponent<GenericCrosshair>();
     }
 
+    /// <summary>The curtain the waves of an arena draw while the next arena loads; the wave lines show over it.</summary>
     private static Fadeable WaveBackground(Transform parent)
     {
-        RectTransform band = ShellUi.Panel(parent, "WaveBG", Top, new Vector2(720f, 64f), new Vector2(0f, -108f), new Color(0.05f, 0.05f, 0.08f, 0f));
-        band.sceneObject.GetComponent<Image>()!.raycastTarget = false;
-        Fadeable fadeable = band.sceneObject.AddComponent<Fadeable>();
+        RectTransform curtain = ShellUi.Cover(parent, "WaveBG", new Color(0.03f, 0.02f, 0.03f, 0f));
+        curtain.sceneObject.GetComponent<Image>()!.raycastTarget = false;
+        Fadeable fadeable = curtain.sceneObject.AddComponent<Fadeable>();
         fadeable.fading = 0f;
         return fadeable;
     }

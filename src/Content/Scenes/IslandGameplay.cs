@@ -34,20 +34,28 @@ public static class IslandGameplay
             return null;
         }
 
+        (MainCharacter player, _) = AddPlayable(start.position, start.eulerAngles.Y, CameraFarDistance, ControlsHint);
+        SwitchOffPreviewCamera(island);
+        return player;
+    }
+
+    /// <summary>
+    /// Scene authoring of any level the player fights in: the configuration (with the fog the
+    /// level's atmosphere has already set), the keys, free look, the hit effects, the templates by
+    /// name, the player standing at <paramref name="feet"/> and the HUD showing <paramref name="hint"/>.
+    /// </summary>
+    public static (MainCharacter player, MainHUD hud) AddPlayable(Vector3 feet, float yaw, float cameraFarDistance, string hint)
+    {
         GenericSceneConfiguration configuration = new SceneObject("SceneConfiguration").AddComponent<GenericSceneConfiguration>();
-        configuration.CameraFarDistance = CameraFarDistance;
-        // The configuration sets the fog when it starts; the island's atmosphere has already decided it.
+        configuration.CameraFarDistance = cameraFarDistance;
         configuration.FogEnabled = RenderSettings.fog;
         new SceneObject("Keys").AddComponent<KeyActionManager>();
         // The mouse turns the view through the free-look axes, as a finger would on the phone.
         new SceneObject("FreeLook").AddComponent<FreeLookTouchPad>();
         ImpactEffectTemplates.AddHandlers();
         RegisterTemplates();
-
-        MainCharacter player = CharacterTemplate.Build(start.position, start.eulerAngles.Y);
-        HudTemplate.Build(startMessage: ControlsHint);
-        SwitchOffPreviewCamera(island);
-        return player;
+        MainCharacter player = CharacterTemplate.Build(feet, yaw);
+        return (player, HudTemplate.Build(startMessage: hint));
     }
 
     private static void RegisterTemplates()

@@ -4,14 +4,17 @@ using Xarn.Content.Toolkit;
 namespace Xarn.Content.Scenes;
 
 /// <summary>
-/// The main menu over a slowly turning model of the town: title, play, options (quality, music
-/// and sound volume, the no-damage switch), the exit window, quit and the four link buttons.
+/// The main menu over a slowly turning model of the town: title, play, the arena mode, options
+/// (quality, music and sound volume, the no-damage switch), the exit window, quit and the four
+/// link buttons.
 /// </summary>
 public sealed class MenuScene : SceneSource
 {
     public const string Name = "menu";
     public const string MenuObjectName = "MainMenu";
     public const string PlayButtonName = "Play";
+    /// <summary>The way into the arena mode's level-select menu.</summary>
+    public const string ArenaButtonName = "Arena";
 
     public override string name => Name;
 
@@ -77,10 +80,11 @@ public sealed class MenuScene : SceneSource
         ShellUi.Label(canvas, "Title", "XARN ISLAND", 72, new Vector2(0.5f, 1f), new Vector2(900, 90), new Vector2(0, -40), color: ShellUi.TitleColor);
         ShellUi.Label(canvas, "Subtitle", "an open-world action game", 24, new Vector2(0.5f, 1f), new Vector2(900, 32), new Vector2(0, -128));
 
-        RectTransform column = ShellUi.Panel(canvas, "Main Buttons", new Vector2(0.5f), new Vector2(320, 250), new Vector2(0, -10), ShellUi.PanelColor);
+        RectTransform column = ShellUi.Panel(canvas, "Main Buttons", new Vector2(0.5f), new Vector2(320, 320), new Vector2(0, -10), ShellUi.PanelColor);
         ShellUi.Button(column.transform, PlayButtonName, "PLAY", new Vector2(0.5f, 1f), new Vector2(260, 64), new Vector2(0, -20), ShellUi.PlayColor, menu.play);
-        ShellUi.Button(column.transform, "Open Options", "OPTIONS", new Vector2(0.5f, 1f), new Vector2(260, 54), new Vector2(0, -100), ShellUi.ButtonColor, menu.Open);
-        ShellUi.Button(column.transform, "Quit", "QUIT", new Vector2(0.5f, 1f), new Vector2(260, 54), new Vector2(0, -170), ShellUi.QuitColor,
+        ShellUi.Button(column.transform, ArenaButtonName, "ARENA", new Vector2(0.5f, 1f), new Vector2(260, 54), new Vector2(0, -100), ShellUi.ArenaColor, LevelSelectScene.Open);
+        ShellUi.Button(column.transform, "Open Options", "OPTIONS", new Vector2(0.5f, 1f), new Vector2(260, 54), new Vector2(0, -170), ShellUi.ButtonColor, menu.Open);
+        ShellUi.Button(column.transform, "Quit", "QUIT", new Vector2(0.5f, 1f), new Vector2(260, 54), new Vector2(0, -240), ShellUi.QuitColor,
             () => menu.ExitWindow?.SetActive(true));
 
         AddLinks(canvas, menu);

@@ -9,6 +9,7 @@ internal static class ShellUi
     public static readonly Color ButtonColor = new(0.16f, 0.42f, 0.62f);
     public static readonly Color PlayColor = new(0.18f, 0.58f, 0.30f);
     public static readonly Color QuitColor = new(0.62f, 0.20f, 0.18f);
+    public static readonly Color ArenaColor = new(0.55f, 0.30f, 0.62f);
     public static readonly Color TitleColor = new(1f, 0.86f, 0.32f);
 
     public static SceneObject Canvas(string name, int sortingOrder = 0, Transform? parent = null)

@@ -4,7 +4,7 @@ namespace Xarn.Content.Toolkit;
 /// The game's sounds, synthesised: the same call gives the same samples every time. Loops (engine,
 /// music) hold a whole number of every period in them, so they wrap without a click.
 /// </summary>
-public static class SoundGenerator
+public static partial class SoundGenerator
 {
     public const int Frequency = 22050;
 
