@@ -9,7 +9,7 @@ namespace Xarn.ArenaKit;
 /// The level-select menu: pages side by side in the 3-D scene (level, detail level, difficulty,
 /// the coming updates) with a camera that glides from one to the next. Every press of a menu
 /// button comes here and is read by the button's object name; after any press the menu takes
-/// no other for a quarter of a second.
+/// no other for a quarter of a second. Escape leaves for the main menu.
 /// </summary>
 public class MenuHandler : ScriptBehaviour
 {
@@ -92,6 +92,7 @@ public class MenuHandler : ScriptBehaviour
 
     protected override void Update()
     {
+        if (Input.GetKeyDown(KeyCode.Escape)) LeaveToMainMenu();
         Cursor.visible = true;
         Cursor.lockState = CursorLockMode.None;
         cameraTarget = cameraBasePosition + new Vector3(PageOffset(menuState), 0f, 0f);
@@ -100,6 +101,14 @@ public class MenuHandler : ScriptBehaviour
         GlideCamera();
         counterBetweenSelections = MathF.Max(0f, counterBetweenSelections - Time.deltaTime);
         ShowUpdatesText();
+    }
+
+    /// <summary>The way out of the menu without a level: the pages lead only on into one.</summary>
+    private static void LeaveToMainMenu()
+    {
+        SceneConnector? connector = SceneConnector.Singleton;
+        if (connector.IsAlive()) connector.GoToMenu();
+        else Log.Info("NOTE -> There is no SceneConnector");
     }
 
     private Button3D? PageSelection(MenuState state) => state switch

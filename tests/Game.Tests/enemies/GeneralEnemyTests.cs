@@ -127,6 +127,20 @@ public sealed class GeneralEnemyTests : IDisposable
     }
 
     [Fact]
+    public void BeyondItsDetectionDistance_ItStands_AndChasesOnceThePlayerComesNearer()
+    {
+        MainCharacter player = Player();
+        GeneralEnemy enemy = Started(new Vector3(0f, 0f, 20f), e => e.detectionDistance = 8f);
+        fixture.scene.Seconds(1f);
+        Assert.Equal(new Vector3(0f, 0f, 20f), enemy.transform.position with { Y = 0f });
+
+        player.transform.position = new Vector3(0f, player.transform.position.Y, 13f);
+        fixture.scene.Seconds(1f);
+
+        Assert.True(enemy.transform.position.Z < 19f, $"it came on to {enemy.transform.position}");
+    }
+
+    [Fact]
     public void ADeadEnemy_IgnoresHits_AndMakesNoSound()
     {
         GeneralEnemy enemy = Started(new Vector3(0f, 0f, 30f));

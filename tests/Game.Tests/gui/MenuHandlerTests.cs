@@ -177,6 +177,19 @@ public sealed class MenuHandlerTests : IDisposable
     }
 
     [Fact]
+    public void Escape_LeavesForTheMainMenu()
+    {
+        Build();
+        (SceneConnector connector, _) = scene.Connector();
+
+        scene.input.Press(KeyCode.Escape);
+        scene.Frame();
+
+        Assert.True(connector.levelToLoad);
+        Assert.Equal(SceneConnector.MENU_LEVEL, connector.actualLevel);
+    }
+
+    [Fact]
     public void AnUnknownButton_OnlySaysSo()
     {
         Build();
