@@ -60,10 +60,12 @@ public sealed partial class Engine : IDisposable
     /// <summary>Adds a module to its stage, after the modules already there.</summary>
     public void AddModule(EngineModule module) => stages[(int)module.stage].Add(module);
 
+    /// <summary>The first module of the type; agents and animators ask for theirs as they go, so the search allocates nothing.</summary>
     public T? GetModule<T>() where T : EngineModule
     {
-        foreach (EngineModule module in Modules())
-            if (module is T match) return match;
+        foreach (List<EngineModule> stage in stages)
+            foreach (EngineModule module in stage)
+                if (module is T match) return match;
         return null;
     }
 

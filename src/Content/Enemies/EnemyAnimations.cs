@@ -18,7 +18,7 @@ public static class EnemyAnimations
     public const string GhoulDeath = "Dead";
     public const string GhoulCheer = "Cheer";
     /// <summary>How far forward a lunge throws the body, metres.</summary>
-    public const float LungeReach = 0.95f;
+    public const float LungeReach = 0.55f;
     public const float LungeSeconds = 1.1f;
     /// <summary>The gaits are made for these speeds, those of a zombie of middling speed and of a ghoul, so feet do not slide.</summary>
     public const float ZombieWalkSpeed = 1.4f;
@@ -75,7 +75,7 @@ public static class EnemyAnimations
 
     /// <summary>
     /// Over and over: a crouch, then the whole body thrown forward with the arms reaching, and back.
-    /// The chest carries the killer element, so each lunge reaches what stands in front and leaves it again.
+    /// The hand carries the killer element, so each lunge reaches what stands in front and leaves it again.
     /// </summary>
     private static AnimationClip Lunge()
     {

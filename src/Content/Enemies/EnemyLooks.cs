@@ -1,5 +1,6 @@
 using Xarn.Content.Characters;
 using Xarn.Content.Toolkit;
+using Xarn.ShooterKit;
 using static Xarn.Content.Characters.HumanoidProportions;
 
 namespace Xarn.Content.Enemies;
@@ -43,14 +44,24 @@ public static class EnemyLooks
         Cloth("Mustard", new Color(0.55f, 0.45f, 0.16f)),
     ];
 
-    /// <summary>Hangs a garment on the humanoid's chest under <paramref name="model"/> and returns it, for the randomizer to dress.</summary>
-    public static SceneObject AddOutfit(Transform model)
+    /// <summary>
+    /// Hangs a garment on the humanoid's chest under <paramref name="model"/>, with the randomizer
+    /// that picks its cut and cloth, mirrors it half of the time and turns <paramref name="turned"/>.
+    /// The garment is what is mirrored: the body's limbs are ragdoll parts, which the physics
+    /// cannot follow into a mirror image.
+    /// </summary>
+    public static EnemyRandomizer AddOutfit(Transform model, SceneObject? turned)
     {
         Transform chest = HumanoidRig.FindBone(model, HumanBone.Chest)!;
         var outfit = new SceneObject(OUTFIT_NAME, chest);
         outfit.AddComponent<MeshFilter>().sharedMesh = Cuts[0];
         outfit.AddComponent<MeshRenderer>().sharedMaterial = Cloths[0];
-        return outfit;
+        EnemyRandomizer randomizer = outfit.AddComponent<EnemyRandomizer>();
+        randomizer.baseEnemy = turned;
+        randomizer.baseMesh = outfit;
+        randomizer.materialList = [.. Cloths];
+        randomizer.meshList = [.. Cuts];
+        return randomizer;
     }
 
     private static Material Cloth(string name, Color colour) =>

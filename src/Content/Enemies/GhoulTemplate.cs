@@ -48,10 +48,7 @@ public static class GhoulTemplate
 
         Transform model = HumanoidRig.Build(root.transform, EnemyLooks.Ghoul).transform;
         root.AddComponent<Animator>().controller = EnemyAnimations.Ghoul;
-        EnemyRandomizer randomizer = model.sceneObject.AddComponent<EnemyRandomizer>();
-        randomizer.baseMesh = EnemyLooks.AddOutfit(model);
-        randomizer.materialList = [.. EnemyLooks.Cloths];
-        randomizer.meshList = [.. EnemyLooks.Cuts];
+        EnemyLooks.AddOutfit(model, turned: null);
 
         GeneralEnemiesHealth health = root.AddComponent<GeneralEnemiesHealth>();
         health.startingHealth = Health;

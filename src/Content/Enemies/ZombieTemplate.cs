@@ -19,9 +19,13 @@ public static class ZombieTemplate
     /// <summary>Hit points taken by one blow before the difficulty multiplier.</summary>
     public const float Blow = 5f;
     public const int MeatPieceCount = 6;
-    /// <summary>The killer element on the chest, ahead of it: it reaches the player only when a lunge throws the chest forward.</summary>
-    public static readonly Vector3 ReachOnChest = new(0f, 0.2f, 0.3f);
-    public const float ReachRadius = 0.45f;
+    /// <summary>
+    /// The killer element round the right hand, hung on the forearm: it reaches the player only
+    /// when a lunge throws the arms forward. On the forearm it keeps its place in the forearm's
+    /// ragdoll body, which the physics would otherwise rebuild each time the hand turned.
+    /// </summary>
+    public static readonly Vector3 ReachOnForearm = new(0f, -HumanoidProportions.LowerArm - 0.05f, 0f);
+    public const float ReachRadius = 0.5f;
 
     private static SceneObject? template;
 
@@ -47,11 +51,7 @@ public static class ZombieTemplate
         var character = new SceneObject(MecanimEnemy.CHARACTER_NAME, root.transform);
         Transform model = HumanoidRig.Build(character.transform, EnemyLooks.Zombie).transform;
         character.AddComponent<Animator>().controller = EnemyAnimations.Zombie;
-        EnemyRandomizer randomizer = character.AddComponent<EnemyRandomizer>();
-        randomizer.baseEnemy = root;
-        randomizer.baseMesh = EnemyLooks.AddOutfit(model);
-        randomizer.materialList = [.. EnemyLooks.Cloths];
-        randomizer.meshList = [.. EnemyLooks.Cuts];
+        EnemyLooks.AddOutfit(model, turned: root);
         AddReach(model);
         AddMeatPieces(root.transform);
 
@@ -67,8 +67,8 @@ public static class ZombieTemplate
 
     private static void AddReach(Transform model)
     {
-        var reach = new SceneObject(MecanimEnemy.KILLER_ELEMENT_NAME, HumanoidRig.FindBone(model, HumanBone.Chest));
-        reach.transform.localPosition = ReachOnChest;
+        var reach = new SceneObject(MecanimEnemy.KILLER_ELEMENT_NAME, HumanoidRig.FindBone(model, HumanBone.RightLowerArm));
+        reach.transform.localPosition = ReachOnForearm;
         SphereCollider sphere = reach.AddComponent<SphereCollider>();
         sphere.radius = ReachRadius;
         sphere.isTrigger = true;

@@ -9,8 +9,7 @@ namespace Xarn.Content.Scenes;
 /// <summary>
 /// An arena of the wave mode: the place its layout describes, the player at its start with the
 /// HUD, its barrels, mines and pickups, a spawn point at each gate, and the wave handler that
-/// runs the waves here and then in the other arenas. The arena opens under the wave curtain,
-/// which the handler lifts.
+/// runs the waves here and then in the other arenas.
 /// </summary>
 public sealed class ArenaScene(ArenaLayout layout) : SceneSource
 {
@@ -28,10 +27,9 @@ public sealed class ArenaScene(ArenaLayout layout) : SceneSource
     {
         ArenaBuilder.Build(layout);
         yield return 0.4f;
-        (MainCharacter player, MainHUD hud) = IslandGameplay.AddPlayable(layout.playerStart, layout.playerYaw, cameraFarDistance: 300f, ControlsHint);
+        (MainCharacter player, _) = IslandGameplay.AddPlayable(layout.playerStart, layout.playerYaw, cameraFarDistance: 300f, ControlsHint);
         player.autoReloadSceneOnDead = true;
         player.timeBeforeAutoReloadSceneOnDead = RestartAfterDeath;
-        hud.WaveBG!.fading = 1f;
         CombatInstaller.InstallArena(layout.barrels, layout.mines, layout.pickups);
         yield return 0.7f;
         AddSpawners();

@@ -82,8 +82,8 @@ public sealed class LevelSelectScene(int firstArenaBuildIndex) : SceneSource
         float length = MenuHandler.PageOffset(MenuState.showingPackUpdates) + 80f;
         float middle = length / 2f - 40f;
         var floor = new Material(name: "Stage") { mainTexture = TextureGenerator.Noise(128, new Color(0.14f, 0.13f, 0.14f), new Color(0.24f, 0.22f, 0.23f), features: 30f) };
-        Box("Stage", new Vector3(length, 1f, 40f), new Vector3(middle, -0.5f, 6f), floor, 4f);
-        var wall = new Material(name: "Backdrop") { mainTexture = TextureGenerator.Bricks(256, new Color(0.3f, 0.13f, 0.12f), new Color(0.2f, 0.19f, 0.2f)) };
+        Box("Stage", new Vector3(length, 1f, 60f), new Vector3(middle, -0.5f, -4f), floor, 4f);
+        var wall = new Material(name: "Backdrop") { mainTexture = TextureGenerator.Noise(128, new Color(0.05f, 0.06f, 0.11f), new Color(0.12f, 0.13f, 0.22f), features: 6f) };
         Box("Backdrop", new Vector3(length, 30f, 1f), new Vector3(middle, 15f, 12f), wall, 3f);
     }
 
@@ -213,7 +213,7 @@ public sealed class LevelSelectScene(int firstArenaBuildIndex) : SceneSource
         inlay.AddComponent<MeshRenderer>().sharedMaterial = face;
 
         var text = new SceneObject("Mark", o.transform);
-        text.transform.localPosition = new Vector3(0f, -CoinThickness * 0.7f, 0f);
+        text.transform.localPosition = new Vector3(0f, CoinThickness * 0.7f, 0f);
         text.transform.localRotation = Quaternion.Inverse(CoinFacing);
         TextMesh mesh = text.AddComponent<TextMesh>();
         mesh.text = mark;

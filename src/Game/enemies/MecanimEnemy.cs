@@ -52,7 +52,9 @@ public class MecanimEnemy : GenericEnemy
         {
             actualLegacyAnimation = body.GetComponent<ClipPlayer>();
             actualMecanimAnimator = body.GetComponent<Animator>();
-            EnemyRandomizer = body.GetComponent<EnemyRandomizer>();
+            // On the body itself, or on a part of it: a randomizer mirrors what it sits on, and
+            // a body whose ragdoll parts are physics bodies cannot be mirrored, only its garments.
+            EnemyRandomizer = body.GetComponent<EnemyRandomizer>() ?? body.GetComponentInChildren<EnemyRandomizer>(includeInactive: true);
         }
         enemyKillerElement = GetTransformInChildsByName(transform, KILLER_ELEMENT_NAME)?.GetComponent<EnemyKillerElement>();
         enemyKillerElement?.SetDamageWhenAttack(damageWhenAttack);

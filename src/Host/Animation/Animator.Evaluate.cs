@@ -61,22 +61,27 @@ public sealed partial class Animator
     private void TakeTransition(LayerPlayback playback)
     {
         AnimatorState current = playback.current!;
-        foreach (AnimatorTransition transition in playback.layer.anyStateTransitions)
+        // Index loops: the lists are read-only interfaces here, and a foreach over one allocates its enumerator every frame.
+        IReadOnlyList<AnimatorTransition> anyState = playback.layer.anyStateTransitions;
+        for (int i = 0; i < anyState.Count; i++)
         {
+            AnimatorTransition transition = anyState[i];
             if (transition.destination == current && !transition.canTransitionToSelf) continue;
             if (TryTake(playback, transition)) return;
         }
-        foreach (AnimatorTransition transition in current.transitions)
-            if (TryTake(playback, transition)) return;
+        IReadOnlyList<AnimatorTransition> own = current.transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (TryTake(playback, own[i])) return;
     }
 
     private bool TryTake(LayerPlayback playback, AnimatorTransition transition)
     {
         if (transition.conditions.Count == 0 && !transition.hasExitTime) return false;
         if (transition.hasExitTime && !ExitTimeReached(playback, transition.exitTime)) return false;
-        foreach (AnimatorCondition condition in transition.conditions)
-            if (!Holds(condition)) return false;
-        foreach (AnimatorCondition condition in transition.conditions) ConsumeTrigger(condition.parameter);
+        IReadOnlyList<AnimatorCondition> conditions = transition.conditions;
+        for (int i = 0; i < conditions.Count; i++)
+            if (!Holds(conditions[i])) return false;
+        for (int i = 0; i < conditions.Count; i++) ConsumeTrigger(conditions[i].parameter);
         float start = transition.offset * transition.destination.length;
         if (transition.duration <= GameMath.Epsilon) playback.JumpTo(transition.destination, start);
         else playback.BeginTransition(transition.destination, transition.duration, start);

@@ -70,7 +70,7 @@ public class ArenaContentTests
     public void ThePlayerDyingInAnArena_StartsThatArenaAgain_NotTheIsland()
     {
         using var run = new ArenaRun(ArenaLayouts.Courtyard);
-        run.RunUntil(() => ArenaRun.State == WaveState.waitingForNext && run.loads.Count == 2, 5f, "the waves");
+        run.RunUntil(() => ArenaRun.State == WaveState.inWave, 20f, "the first wave");
         MainCharacter player = ArenaRun.Player;
 
         player.ReceiveAttack(1000f, "test");
@@ -80,7 +80,9 @@ public class ArenaContentTests
         Assert.Equal([ArenaLayouts.Courtyard.name, ArenaLayouts.Courtyard.name, ArenaLayouts.Courtyard.name], run.loads);
         Assert.NotSame(player, ArenaRun.Player);
         Assert.False(ArenaRun.Player.deadState);
-        Assert.NotNull(WaveHandler.Singleton);
+        Assert.Equal(WaveState.inWave, ArenaRun.State);
+        // The waves go on where they were, in full view.
+        Assert.Equal(0f, MainHUD.Singleton!.WaveBG!.GetFading());
     }
 
     [Fact]
