@@ -126,6 +126,7 @@ public sealed class Engine : IDisposable
         if (step <= 0f)
         {
             physicsAccumulator = 0f;
+            Time.SetFixedStepFraction(1f);
             return;
         }
         physicsAccumulator += Time.deltaTime;
@@ -143,6 +144,7 @@ public sealed class Engine : IDisposable
             steps++;
         }
         if (steps == maxPhysicsSteps) physicsAccumulator = Math.Min(physicsAccumulator, step);
+        Time.SetFixedStepFraction(physicsAccumulator / step);
     }
 
     private void SaveSettingsNowAndThen()

@@ -70,6 +70,19 @@ public sealed partial class PhysicsWorld : EngineModule
         InitQueries();
     }
 
+    // ---- presentation between steps ----
+
+    protected internal override void OnFrameStart()
+    {
+        for (int i = 0; i < bodies.Count; i++) bodies[i].EndPresentation();
+    }
+
+    protected internal override void OnFrameEnd()
+    {
+        float fraction = Time.fixedStepFraction;
+        for (int i = 0; i < bodies.Count; i++) bodies[i].Present(fraction);
+    }
+
     // ---- the step ----
 
     protected internal override void OnPhysicsStep(float step)
@@ -258,8 +271,8 @@ public sealed partial class PhysicsWorld : EngineModule
         b.body = created;
         bodies.Add(b);
         Transform t = b.transform;
-        b.writtenPosition = t.position;
-        b.writtenRotation = t.rotation;
+        b.writtenPosition = b.previousPosition = t.position;
+        b.writtenRotation = b.previousRotation = t.rotation;
         created.Position = b.BodyPosition(b.writtenPosition, b.writtenRotation);
         created.Orientation = b.writtenRotation;
         SubscribeContacts(created);
@@ -466,12 +479,13 @@ public sealed partial class PhysicsWorld : EngineModule
         if (wheels.Count == 0) return;
         for (int i = 0; i < wheels.Count; i++) wheels[i].ResetShare();
         for (int i = 0; i < wheels.Count; i++) wheels[i].Probe();
-        for (int i = 0; i < wheels.Count; i++) wheels[i].ApplyForces(step);
+        for (int i = 0; i < wheels.Count; i++) wheels[i].TakeShare();
     }
 
     private void PushWheels(TimeStep timeStep)
     {
-        for (int i = 0; i < wheels.Count; i++) wheels[i].PushDuringSubstep(timeStep.SubstepDt);
+        for (int i = 0; i < wheels.Count; i++) wheels[i].Substep(timeStep.SubstepDt);
+        for (int i = 0; i < wheels.Count; i++) wheels[i].PushSubstep();
     }
 
     // ---- lifetime ----

@@ -46,6 +46,12 @@ public static class Time
 
     public static bool inFixedTimeStep { get; private set; }
 
+    /// <summary>
+    /// How far frame time has run past the last physics step, as a share of a step (0..1): what
+    /// a presentation blends by between the poses before and after that step.
+    /// </summary>
+    public static float fixedStepFraction { get; private set; } = 1f;
+
     public static double realtimeSinceStartup => clock.Elapsed.TotalSeconds;
 
     private static float levelLoadTime;
@@ -61,6 +67,7 @@ public static class Time
         time = unscaledTime = fixedTime = levelLoadTime = 0f;
         frameCount = 0;
         inFixedTimeStep = false;
+        fixedStepFraction = 1f;
         clock = System.Diagnostics.Stopwatch.StartNew();
     }
 
@@ -81,6 +88,8 @@ public static class Time
     }
 
     internal static void EndFixedStep() => inFixedTimeStep = false;
+
+    internal static void SetFixedStepFraction(float fraction) => fixedStepFraction = float.IsFinite(fraction) ? Math.Clamp(fraction, 0f, 1f) : 1f;
 
     internal static void MarkLevelLoaded() => levelLoadTime = time;
 }
