@@ -1,6 +1,3 @@
-using Xarn.Generic;
-using static Xarn.Generic.GenericMainCharacter;
-
 namespace Xarn.ShooterKit;
 
 public partial class MainHUD
@@ -9,8 +6,7 @@ public partial class MainHUD
     public const string CAR_BUTTONS_NAME = "CarButtons";
     public const string AIR_BUTTONS_NAME = "AirButtons";
 
-    private cControllableType? shownButtonsKind;
-
+    /// <summary>The touch sets for walking, driving and flying; only the walking set shows until vehicle use switches them.</summary>
     private void FindButtonSets()
     {
         PlayerButtons = Descendant(PLAYER_BUTTONS_NAME);
@@ -18,36 +14,5 @@ public partial class MainHUD
         AirButtons = Descendant(AIR_BUTTONS_NAME);
         CarButtons?.SetActive(false);
         AirButtons?.SetActive(false);
-    }
-
-    /// <summary>
-    /// What the player controls now. A car carries no controllable of its own: while the player
-    /// drives one, the character's object is switched off and is still the one named.
-    /// </summary>
-    public static cControllableType ControlledKind()
-    {
-        GenericMainCharacter? controlled = GenericSingleton;
-        if (!controlled.IsAlive()) return cControllableType.human;
-        if (controlled is MainCharacter && !controlled.sceneObject.activeInHierarchy) return cControllableType.land;
-        return controlled.controllableType;
-    }
-
-    /// <summary>
-    /// The touch set for that kind: on foot, the driving set for everything on land or water (the
-    /// motorbike reads the same buttons as a car), the flying set for aircraft.
-    /// </summary>
-    public void ShowButtonsFor(cControllableType kind)
-    {
-        shownButtonsKind = kind;
-        PlayerButtons?.SetActive(kind == cControllableType.human);
-        CarButtons?.SetActive(kind is cControllableType.land or cControllableType.sea);
-        AirButtons?.SetActive(kind == cControllableType.air);
-    }
-
-    // Only on a change, so that vehicle use may still switch a set itself without the two fighting every frame.
-    private void UpdateButtonSets()
-    {
-        cControllableType kind = ControlledKind();
-        if (kind != shownButtonsKind) ShowButtonsFor(kind);
     }
 }

@@ -8,8 +8,8 @@ namespace Xarn.ShooterKit;
 /// <summary>
 /// The in-game heads-up display: life and ammunition, two blinking message lines, the mission
 /// lines and the money line, the crosshair switch, the hit overlay, the bullet-time bar, the
-/// pause/options menu with the look sensitivities, the touch-button set for what the player
-/// controls, and the reload after the player's death. Missions, waves, kills and pickups talk to
+/// pause/options menu with the look sensitivities, the touch-button sets that vehicle use
+/// switches, and the reload after the player's death. Missions, waves, kills and pickups talk to
 /// it through <see cref="Singleton"/> and the show operations; it reads the player every frame.
 /// Split by concern: MainHUD.Options.cs (pause and sensitivities), MainHUD.Missions.cs
 /// (mission and money lines), MainHUD.Buttons.cs (touch-button sets).
@@ -103,7 +103,6 @@ public partial class MainHUD : ScriptBehaviour
         UpdateMissionLines();
         if (VirtualInput.GetButtonUp(XarnInputNames.MissionCancelAccept)) SkippedWindow?.SetActive(false);
         if (VirtualInput.GetButtonUp(XarnInputNames.MissionCancelButton)) SkippedWindow?.SetActive(true);
-        UpdateButtonSets();
 
         MainCharacter? player = MainCharacter.Singleton;
         if (!player.IsAlive()) return;

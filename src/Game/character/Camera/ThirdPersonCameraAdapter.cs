@@ -1,4 +1,5 @@
 using Xarn.Basics;
+using Xarn.Generic;
 
 namespace Xarn.ShooterKit;
 
@@ -12,10 +13,7 @@ public class ThirdPersonCameraAdapter : ScriptBehaviour
     private const float BehindHoldSeconds = 0.5f;
     private const string ImpostorName = "Impostor";
     private const string MainCharacterName = "MainCharacter";
-    private const string WarnVehicleCamera = "WarnSomethingCollidingWithCameraCounter";
 
-    private static readonly LateBoundComponentType VehicleCamera = new("GenericVehicleCamera");
-    private static readonly LateBoundComponentType VehicleController = new("GenericVehicleController");
     private static readonly LateBoundComponentType BulletTimeZone = new("GenericBulletTimeZone");
     private static readonly LateBoundComponentType PlayAreaDelimiter = new("GenericGamePlayAreaDelimiter");
     private static readonly LateBoundComponentType TrafficLight = new("GenericTrafficLightBase");
@@ -26,10 +24,10 @@ public class ThirdPersonCameraAdapter : ScriptBehaviour
     private static readonly LateBoundComponentType WeaponBase = new("GenericWeaponBase");
 
     private static readonly LateBoundComponentType[] IgnoredByVehicleCamera =
-        [PlayAreaDelimiter, TrafficLight, PathPoint, NonStopZone, VehicleController];
+        [PlayAreaDelimiter, TrafficLight, PathPoint, NonStopZone];
 
     private static readonly LateBoundComponentType[] IgnoredByCharacterCamera =
-        [VehicleController, PlayAreaDelimiter, WeaponBase, TrafficLight, PathPoint, NonStopZone, ScaryZone];
+        [PlayAreaDelimiter, WeaponBase, TrafficLight, PathPoint, NonStopZone, ScaryZone];
 
     public Transform? cameraTransform;
     public float nearestZPosition = -0.1f;
@@ -60,7 +58,7 @@ public class ThirdPersonCameraAdapter : ScriptBehaviour
             Vector3 target = somethingBehindCounter > 0f ? basePosition with { Z = nearestZPosition } : basePosition;
             cameraTransform.localPosition = GameMath.Slerp(cameraTransform.localPosition, target, adaptationSpeed * Time.deltaTime);
         }
-        else if (somethingBehindCounter > 0f) cameraTransform.sceneObject.SendMessage(WarnVehicleCamera);
+        else if (somethingBehindCounter > 0f) cameraTransform.sceneObject.GetComponent<GenericVehicleCamera>()?.WarnSomethingCollidingWithCameraCounter();
         somethingBehindCounter -= Time.deltaTime;
     }
 
@@ -68,7 +66,7 @@ public class ThirdPersonCameraAdapter : ScriptBehaviour
     // nothing to adapt and the volume switches itself off.
     private void AdoptVehicleCamera()
     {
-        if (VehicleCamera.FindInScenes() is { } vehicleCamera)
+        if (SceneObject.FindObjectOfType<GenericVehicleCamera>(includeInactive: true) is { } vehicleCamera)
         {
             cameraTransform = vehicleCamera.transform;
             basePosition = cameraTransform.localPosition;
@@ -76,15 +74,16 @@ public class ThirdPersonCameraAdapter : ScriptBehaviour
         else sceneObject.SetActive(false);
     }
 
-    private bool IsVehicleCamera() => cameraTransform.IsAlive() && VehicleCamera.IsOn(cameraTransform.sceneObject);
+    private bool IsVehicleCamera() => cameraTransform.IsAlive() && cameraTransform.sceneObject.GetComponent<GenericVehicleCamera>() is not null;
 
     private bool IsIgnored(SceneObject o)
     {
         // The ignorer marker keeps every camera out, not only the vehicle one: that is what it is for.
         if (o.name == ImpostorName || o.GetComponent<Camera>() is not null || BulletTimeZone.IsOn(o)
             || o.GetComponent<GenericCameraCollisionIgnorer>() is not null) return true;
-        if (IsVehicleCamera()) return o.GetComponent<GenericObjectBase>() is not null || Carries(o, IgnoredByVehicleCamera);
-        return MainCharacter.IsOnOrAbove(o) || o.name == MainCharacterName || o.GetComponent<GenericBaseOfAll>() is not null
+        bool vehicle = o.GetComponent<GenericVehicleController>() is not null;
+        if (IsVehicleCamera()) return vehicle || o.GetComponent<GenericObjectBase>() is not null || Carries(o, IgnoredByVehicleCamera);
+        return vehicle || MainCharacter.IsOnOrAbove(o) || o.name == MainCharacterName || o.GetComponent<GenericBaseOfAll>() is not null
             || o.GetComponent<ThirdPersonCameraAdapter>() is not null || Carries(o, IgnoredByCharacterCamera);
     }
 

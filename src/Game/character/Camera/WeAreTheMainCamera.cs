@@ -9,12 +9,16 @@ public class WeAreTheMainCamera : ScriptBehaviour
     public static Camera? realCamera;
     public static Camera? primaryCamera;
 
-    /// <summary>The reference camera: the primary camera when set, else the marked one, else the engine's main camera.</summary>
+    /// <summary>
+    /// The reference camera: the primary camera when set, else the marked one, else the engine's
+    /// main camera. A marked camera whose object is switched off (the character's, while the
+    /// player sits in a vehicle) sees nothing and stands where it was left, so it does not count.
+    /// </summary>
     public static Camera? RealCamera
     {
         get
         {
-            if (!realCamera.IsAlive()) return Camera.main;
+            if (!realCamera.IsAlive() || !realCamera.sceneObject.activeInHierarchy) return Camera.main;
             bool primary = primaryCamera.IsAlive();
             realCamera.enabled = !primary;
             return primary ? primaryCamera : realCamera;

@@ -45,6 +45,10 @@ public static partial class BasicFunctions
     public static Generic.GenericMainCharacter? GetParentGenericMainCharacter(Component? component) =>
         GetParentComponent<Generic.GenericMainCharacter>(component);
 
+    /// <summary>The vehicle controller of the body the component sits on, or null.</summary>
+    public static Generic.GenericVehicleController? GetParentGenericVehicleController(Component? component) =>
+        GetParentComponent<Generic.GenericVehicleController>(component);
+
     /// <summary>Unsigned angle in degrees between +x and <paramref name="vec2"/> − <paramref name="vec1"/>, negative when vec1 lies above vec2.</summary>
     public static float GetAngleBetweenTwoVector(Vector3 vec1, Vector3 vec2)
     {
