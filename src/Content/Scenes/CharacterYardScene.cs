@@ -25,6 +25,8 @@ public sealed class CharacterYardScene(bool thirdPerson = false) : SceneSource
     public static readonly Vector3 StepsFoot = new(7f, 0f, 4f);
     public static readonly Vector3 RampFoot = new(-7f, 0f, 4f);
     public static readonly Vector3 CratesAt = new(2.5f, 0f, 7f);
+    /// <summary>The car lot stands along the south wall, behind the start.</summary>
+    public const float CarLotZ = -14f;
 
     public override string name => thirdPerson ? ThirdPersonName : Name;
 
@@ -49,6 +51,7 @@ public sealed class CharacterYardScene(bool thirdPerson = false) : SceneSource
         yield return 0.8f;
         YardSkirmish.Add(CharacterTemplate.Build(Start, thirdPerson: thirdPerson));
         Hud.HudTemplate.Build(startMessage: "WASD WALK - MOUSE LOOK - ESC PAUSE");
+        Vehicles.VehiclesInstaller.AddCarLot(CarLotZ, configuration.CameraFarDistance);
     }
 
     private static void AddSun()

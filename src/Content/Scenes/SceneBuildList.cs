@@ -19,5 +19,6 @@ public static class SceneBuildList
         new CharacterYardScene(),
         new CharacterYardScene(thirdPerson: true),
         new EmptyScene(),
+        new VehicleShowroomScene(),
     ];
 }

@@ -482,6 +482,8 @@ public sealed class RigidBody : Component
     {
         if (interpolationValue == RigidbodyInterpolation.None || previousPosition == writtenPosition && previousRotation == writtenRotation) return;
         Transform t = transform;
+        // A script moved the body since the last step: it is drawn where the script put it.
+        if (t.position != writtenPosition || t.rotation != writtenRotation) return;
         t.SetPositionAndRotation(Vector3.Lerp(previousPosition, writtenPosition, fraction), Quaternion.Slerp(previousRotation, writtenRotation, fraction));
         presentedPosition = t.position;
         presentedRotation = t.rotation;

@@ -65,6 +65,9 @@ public class InterpolationTests
         test.Frames(5, 0.03f);
 
         body.transform.position = new Vector3(100f, 0f, 0f);
+        // A frame too short for a step: the body is drawn where the script put it.
+        test.Frame(0.005f);
+        Assert.Equal(100f, body.transform.position.X);
         test.Frame(0.03f);
 
         Assert.True(body.transform.position.X >= 100f, $"drawn at {body.transform.position.X} after a teleport to 100");

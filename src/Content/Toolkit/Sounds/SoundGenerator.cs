@@ -67,6 +67,22 @@ public static class SoundGenerator
         }, loops: true);
     }
 
+    /// <summary>A one-second tyre squeal loop: a wavering 900 Hz whine over hissing noise.</summary>
+    public static AudioClip SkidLoop(int seed = 5)
+    {
+        var noise = new WhiteNoise((uint)seed);
+        float band = 0f, low = 0f;
+        // 900 Hz and the 6 Hz waver both fit whole in one second; noise has no period to break.
+        return Make("SkidLoop", 1f, t =>
+        {
+            float n = noise.Next();
+            low += (n - low) * 0.35f;
+            band = n - low;
+            float whine = MathF.Sin(Tau * 900f * t + 2.5f * MathF.Sin(Tau * 6f * t));
+            return 0.4f * whine + 0.35f * band;
+        }, loops: true);
+    }
+
     /// <summary>A user-interface click.</summary>
     public static AudioClip Click()
     {

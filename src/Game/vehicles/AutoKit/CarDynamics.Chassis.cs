@@ -12,6 +12,8 @@ public partial class CarDynamics
     private const float AirLevelDelay = 0.15f;
     /// <summary>Per second: how fast the car levels itself and loses its spin in the air.</summary>
     private const float AirLevelRate = 2.5f;
+    /// <summary>Metres below its middle within which a car with no wheel down is taken to lie on something.</summary>
+    private const float LyingClearance = 1.2f;
 
     private WheelFrictionCurve[] forwardGrip = [];
     private WheelFrictionCurve[] sidewaysGrip = [];
@@ -92,6 +94,11 @@ public partial class CarDynamics
         body.AddForce(-transform.up * (downforce * speedSquared) - v * (dragCoefficient * MathF.Sqrt(speedSquared)));
     }
 
+    /// <summary>Something within a metre below the car's middle: it lies on its side or roof rather than flies.</summary>
+    private bool LyingOnSomething() =>
+        // The ray starts inside the car's own body, which it passes over.
+        Physics.Raycast(body!.worldCenterOfMass, -Vector3.UnitY, LyingClearance, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+
     /// <summary>
     /// On the ground, a spin the steering does not ask for is taken out bit by bit (the handbrake
     /// turns this off, so slides stay the driver's). In the air the car levels itself to land on its wheels.
@@ -102,7 +109,7 @@ public partial class CarDynamics
         if (grounded == 0)
         {
             airTime += dt;
-            if (airTime < AirLevelDelay) return;
+            if (airTime < AirLevelDelay || LyingOnSomething()) return;
             float level = Math.Min(1f, AirLevelRate * dt);
             Vector3 tilt = Vector3.Cross(up, Vector3.UnitY);
             body!.AddTorque(tilt * (AirLevelRate * level) - body.angularVelocity * level, ForceMode.VelocityChange);
