@@ -16,9 +16,9 @@ public sealed class TestTrack : IDisposable
     public const float FrameTime = 0.04f;
     public const float GroundSize = 2000f;
 
-    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "xarn-track-tests", Guid.NewGuid().ToString("N"));
+    private readonly TestEngine test = new([], withInput: true, frameSeconds: FrameTime);
 
-    public Engine engine { get; }
+    public Engine engine => test.engine;
     public ManageableVehicle vehicle { get; private set; } = null!;
     public CarController controller { get; private set; } = null!;
     public CarDynamics dynamics { get; private set; } = null!;
@@ -26,9 +26,6 @@ public sealed class TestTrack : IDisposable
 
     public TestTrack(CarModel model, Action? scenery = null, Vector3? start = null, float heading = 0f)
     {
-        Directory.CreateDirectory(dataFolder);
-        engine = new Engine(new EngineOptions { dataFolder = dataFolder });
-        engine.AddModule(new InputModule(new ScriptedInput()));
         var ground = new SceneObject("Ground");
         ground.transform.position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().size = new Vector3(GroundSize, 1f, GroundSize);
@@ -48,9 +45,9 @@ public sealed class TestTrack : IDisposable
     /// <summary>Metres per second along the car's heading.</summary>
     public float speed => dynamics.ForwardSpeed;
 
-    public void Frame() => engine.Frame(FrameTime);
+    public void Frame() => test.Frame();
 
-    public void Frames(int count) => engine.RunFrames(count, FrameTime);
+    public void Frames(int count) => test.Frames(count);
 
     public static void Hold(string button) => VirtualInput.SetButtonDown(button);
 
@@ -85,10 +82,5 @@ public sealed class TestTrack : IDisposable
         else Let(XarnInputNames.Accel);
     }
 
-    public void Dispose()
-    {
-        engine.Dispose();
-        try { Directory.Delete(dataFolder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => test.Dispose();
 }

@@ -1,4 +1,3 @@
-using Xarn.Game.Tests.Support;
 using Xarn.Generic;
 using Xarn.SpecialInput;
 using static Xarn.Generic.GenericVehicleCamera;
@@ -10,14 +9,13 @@ public class GenericVehicleCameraTests
     /// <summary>A vehicle body standing still at the origin with a focus point, and the camera following it.</summary>
     private sealed class CameraRig : IDisposable
     {
-        public TestEngine test { get; } = new();
-        public ScriptedInput input { get; } = new();
+        public TestEngine test { get; } = new([], withInput: true);
+        public ScriptedInput input => test.input!;
         public GenericVehicleController controller { get; }
         public GenericVehicleCamera camera { get; }
 
         public CameraRig(bool focusPoint = true, float yaw = 0f)
         {
-            test.engine.AddModule(new InputModule(input));
             var vehicle = new SceneObject("Vehicle");
             vehicle.transform.eulerAngles = new Vector3(0f, yaw, 0f);
             if (focusPoint) _ = new SceneObject(GenericVehicleController.CAMERA_FOCUS_POINT_NAME, vehicle.transform);

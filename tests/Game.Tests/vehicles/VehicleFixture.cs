@@ -30,9 +30,6 @@ public sealed class VehicleFixture : IDisposable
 
     public VehicleFixture()
     {
-        GenericVehicleController.GenericSingletonn = null;
-        GenericMainCharacter.GenericSingleton = null;
-        VehicleHandler.Singleton = null;
         new SceneObject("Keys").AddComponent<KeyActionManager>();
         hud = BuildHud();
         var handlerObject = new SceneObject("VehicleHandler");
@@ -167,10 +164,5 @@ public sealed class VehicleFixture : IDisposable
         return o;
     }
 
-    public void Dispose()
-    {
-        GenericVehicleController.GenericSingletonn = null;
-        GenericMainCharacter.GenericSingleton = null;
-        world.Dispose();
-    }
+    public void Dispose() => world.Dispose();
 }

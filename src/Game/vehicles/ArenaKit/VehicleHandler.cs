@@ -24,6 +24,8 @@ public class VehicleHandler : ScriptBehaviour
 
     public static VehicleHandler? Singleton;
 
+    static VehicleHandler() => PerRun.Reset(() => Singleton = null);
+
     public bool superSpeedCars = true;
     public bool insideVehicle;
     public ManageableVehicle? lastVehicleNear;

@@ -50,7 +50,7 @@ public partial class CarDynamics
         {
             Vector3 planar = body!.velocity with { Y = 0f };
             Vector3 heading = transform.forward with { Y = 0f };
-            float slide = MathF.Abs(Vector3.Cross(Vector3.Normalize(planar), GameMath.NormalizedOrZero(heading)).Y);
+            float slide = MathF.Abs(Vector3.Cross(GameMath.NormalizedOrZero(planar), GameMath.NormalizedOrZero(heading)).Y);
             share = Math.Max(share, GameMath.Clamp01(slide * 1.5f));
         }
         float target = Math.Clamp(input.steer, -1f, 1f) * tuning.steer * share;

@@ -29,6 +29,8 @@ public class GenericVehicleCamera : ScriptBehaviour
     ];
 
     public static GenericVehicleCamera? Singleton;
+
+    static GenericVehicleCamera() => PerRun.Reset(() => Singleton = null);
     public static readonly Vector3 CAMERA_FOCUS_POINT_BASE = new(0f, 2f, -2f);
 
     public KeyCode cameraKeyCode = KeyCode.C;

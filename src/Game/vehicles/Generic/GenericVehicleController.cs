@@ -20,6 +20,8 @@ public class GenericVehicleController : ScriptBehaviour
     /// <summary>The controller that woke last: the vehicle the player got into most recently.</summary>
     public static GenericVehicleController? GenericSingletonn;
 
+    static GenericVehicleController() => PerRun.Reset(() => GenericSingletonn = null);
+
     public cVehicleControllerType VehicleControllerType;
     public bool useSuperEasySettings = true;
     public float superSpeedSettings_torqueMultiplier = 9f;
