@@ -21,6 +21,8 @@ public static class CarTemplates
     public const float EXIT_CLEARANCE = 0.65f;
     public const float EXIT_HEIGHT = 1.1f;
     public static readonly Vector3 ExitPointSize = new(0.9f, 1.8f, 0.9f);
+    /// <summary>How far beyond the car's ends the volume to get in by reaches.</summary>
+    public const float DETECTION_REACH = 1.8f;
     private const float SuspensionPreload = 0.3f;
 
     private static readonly Dictionary<string, SceneObject> templates = [];
@@ -68,7 +70,8 @@ public static class CarTemplates
         impostor.AddComponent<RigidBody>().mass = m.mass;
         SphereCollider volume = impostor.AddComponent<SphereCollider>();
         volume.isTrigger = true;
-        volume.radius = m.length / 2f + 1f;
+        // From the middle of the pavement beside a parked car, the player can get in.
+        volume.radius = m.length / 2f + DETECTION_REACH;
         volume.center = new Vector3(0f, 0.9f, 0f);
         impostor.AddComponent<VehicleDetector>();
 
@@ -92,7 +95,6 @@ public static class CarTemplates
         rigidBody.mass = m.mass;
         rigidBody.centerOfMass = new Vector3(0f, m.centreOfMassHeight, m.wheelOffset);
         rigidBody.interpolation = RigidbodyInterpolation.Interpolate;
-        rigidBody.collisionDetectionMode = CollisionDetectionMode.Continuous;
         rigidBody.angularDrag = 0.5f;
 
         SceneObject body = Looks(real.transform, paint, trim);
@@ -101,10 +103,12 @@ public static class CarTemplates
         chassis.size = new Vector3(m.width, m.height - 0.05f - bottom, m.length - 0.1f);
         chassis.center = new Vector3(0f, (bottom + m.height - 0.05f) / 2f, 0f);
         body.AddComponent<VehicleEnemyKiller>();
+        // It reaches ahead of and behind the body, so what the car strikes is known before the
+        // bodies touch, and stays clear of kerbs and kerbside posts, which it has no business with.
         BoxCollider reach = body.AddComponent<BoxCollider>();
         reach.isTrigger = true;
-        reach.size = chassis.size * 1.3f;
-        reach.center = chassis.center;
+        reach.size = chassis.size * new Vector3(1.05f, 0.8f, 1.3f);
+        reach.center = chassis.center + new Vector3(0f, chassis.size.Y * 0.1f, 0f);
 
         var focus = new SceneObject(GenericVehicleController.CAMERA_FOCUS_POINT_NAME, real.transform);
         focus.transform.localPosition = new Vector3(0f, 1.5f, 4f);
@@ -212,8 +216,9 @@ public static class CarTemplates
     {
         AudioSource source = new SceneObject(name, real).AddComponent<AudioSource>();
         source.clip = clip;
+        // The loops start whenever the full body comes out, and stop with it.
         source.loop = true;
-        source.playOnAwake = false;
+        source.playOnAwake = true;
         source.spatialBlend = 1f;
         source.minDistance = 5f;
         source.maxDistance = 120f;
@@ -224,6 +229,8 @@ public static class CarTemplates
     private static void ExitPoint(Transform real, int index, Vector3 at)
     {
         var o = new SceneObject($"ExitPoint {index}", real);
+        // Switched on while someone drives the body.
+        o.SetActive(false);
         o.transform.localPosition = at;
         BoxCollider volume = o.AddComponent<BoxCollider>();
         volume.isTrigger = true;

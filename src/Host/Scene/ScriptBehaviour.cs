@@ -149,8 +149,11 @@ internal enum HookMask
     LateUpdate = 2,
     FixedUpdate = 4,
     Triggers = 8,
-    Collisions = 16,
+    CollisionEnter = 16,
     ControllerHit = 32,
+    CollisionStay = 64,
+    CollisionExit = 128,
+    Collisions = CollisionEnter | CollisionStay | CollisionExit,
 }
 
 internal enum ContactHook
@@ -190,7 +193,7 @@ internal static class ContactHooks
         List<Component> components = target.componentList;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not ScriptBehaviour { live: true } script || (script.hooks & HookMask.Collisions) == 0) continue;
+            if (components[i] is not ScriptBehaviour { live: true } script || (script.hooks & MaskOf(hook)) == 0) continue;
             try
             {
                 switch (hook)
@@ -203,6 +206,15 @@ internal static class ContactHooks
             catch (Exception e) { Log.Exception(e, $"{hook} of {script}"); }
         }
     }
+
+    /// <summary>The hook bit of one kind of collision, so a script that only hears enters never pays for a stay.</summary>
+    public static HookMask MaskOf(ContactHook hook) => hook switch
+    {
+        ContactHook.CollisionEnter => HookMask.CollisionEnter,
+        ContactHook.CollisionStay => HookMask.CollisionStay,
+        ContactHook.CollisionExit => HookMask.CollisionExit,
+        _ => HookMask.Triggers,
+    };
 
     public static void SendControllerHit(SceneObject target, ControllerColliderHit hit)
     {
@@ -230,8 +242,9 @@ internal static class HookMasks
         if (Overrides(type, "FixedUpdate")) mask |= HookMask.FixedUpdate;
         if (Overrides(type, "OnTriggerEnter", typeof(Collider)) || Overrides(type, "OnTriggerStay", typeof(Collider))
             || Overrides(type, "OnTriggerExit", typeof(Collider))) mask |= HookMask.Triggers;
-        if (Overrides(type, "OnCollisionEnter", typeof(Collision)) || Overrides(type, "OnCollisionStay", typeof(Collision))
-            || Overrides(type, "OnCollisionExit", typeof(Collision))) mask |= HookMask.Collisions;
+        if (Overrides(type, "OnCollisionEnter", typeof(Collision))) mask |= HookMask.CollisionEnter;
+        if (Overrides(type, "OnCollisionStay", typeof(Collision))) mask |= HookMask.CollisionStay;
+        if (Overrides(type, "OnCollisionExit", typeof(Collision))) mask |= HookMask.CollisionExit;
         if (Overrides(type, "OnControllerColliderHit", typeof(ControllerColliderHit))) mask |= HookMask.ControllerHit;
         cache[type] = mask;
         return mask;

@@ -146,6 +146,8 @@ public sealed class VehicleFixture : IDisposable
     private static VehicleMainCharacterPosition ExitPoint(Transform real, int index, Vector3 at)
     {
         var o = new SceneObject($"ExitPoint {index}", real);
+        // Switched on while someone drives the body.
+        o.SetActive(false);
         o.transform.localPosition = at;
         BoxCollider volume = o.AddComponent<BoxCollider>();
         volume.isTrigger = true;

@@ -127,6 +127,7 @@ public class ManageableVehicle : GenericManageableVehicle
 
         Real.sceneObject.SetActive(s);
         Impostor.sceneObject.SetActive(!s);
+        if (actualVehicleMainCharacterPositionHandler.IsAlive()) actualVehicleMainCharacterPositionHandler.ShowPoints(s);
 
         if (Real.sceneObject.GetComponent<CarAIController>() is { } ai) ai.enabled = false;
         if (Real.sceneObject.GetComponent<CarController>() is { } car) car.enabled = s;

@@ -23,6 +23,16 @@ public class VehicleMainCharacterPositionHandler : ScriptBehaviour
         }
     }
 
+    /// <summary>
+    /// Switches the exit points on while a driver sits in the body and off when the body is
+    /// left: nobody gets out of a car that nobody drives, so their volumes need not be watched.
+    /// </summary>
+    public void ShowPoints(bool on)
+    {
+        foreach (VehicleMainCharacterPosition point in GetComponentsInChildren<VehicleMainCharacterPosition>(includeInactive: true))
+            point.sceneObject.SetActive(on);
+    }
+
     public Vector3 GetAvailablePosition()
     {
         foreach (VehicleMainCharacterPosition point in VehicleMainCharacterPositionList)

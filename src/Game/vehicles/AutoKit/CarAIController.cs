@@ -9,9 +9,9 @@ public class CarAIController : ScriptBehaviour
 {
     /// <summary>Degrees off the heading at which the AI asks for full lock.</summary>
     private const float FullLockAngle = 30f;
-    /// <summary>Height above the car's base at which it looks ahead, clear of kerbs.</summary>
-    private const float SensorHeight = 0.8f;
-    private const float SensorRadius = 0.7f;
+    /// <summary>Height above the car's base at which it looks ahead: its sphere clears kerbs and low street furniture and meets car bodies and people.</summary>
+    private const float SensorHeight = 1f;
+    private const float SensorRadius = 0.5f;
     private const float ThrottleGain = 0.4f;
     private const float BrakeGain = 0.35f;
 
@@ -47,7 +47,7 @@ public class CarAIController : ScriptBehaviour
         if (!driveTarget.IsAlive())
         {
             obstacleAhead = false;
-            dynamics.Drive(new CarDriverInput(0f, 1f, 0f));
+            dynamics.Drive(CarDriverInput.Parked);
             return;
         }
         Vector3 local = transform.InverseTransformPoint(driveTarget.position);
@@ -61,10 +61,14 @@ public class CarAIController : ScriptBehaviour
         obstacleAhead = free < float.PositiveInfinity;
         if (obstacleAhead) wanted = Math.Min(wanted, MathF.Sqrt(2f * plannedDeceleration * Math.Max(0f, free - stopGap)));
 
+        // Held at a standstill on the handbrake, so the brake is never taken for a wish to back up.
+        if (wanted < 0.5f && speed < 0.5f)
+        {
+            dynamics.Drive(new CarDriverInput(0f, 1f, steer, handbrake: true));
+            return;
+        }
         float error = wanted - speed;
-        float throttle = GameMath.Clamp01(error * ThrottleGain);
-        float brake = wanted < 0.5f && speed < 0.5f ? 1f : GameMath.Clamp01(-error * BrakeGain);
-        dynamics.Drive(new CarDriverInput(throttle, brake, steer));
+        dynamics.Drive(new CarDriverInput(GameMath.Clamp01(error * ThrottleGain), GameMath.Clamp01(-error * BrakeGain), steer));
     }
 
     /// <summary>How far ahead, towards the target, the way is clear; infinity when nothing stands there.</summary>

@@ -41,17 +41,22 @@ public class CarController : GenericVehicleController
         controllable = GetComponent<GenericMainCharacter>() ?? sceneObject.AddComponent<GenericMainCharacter>();
         controllable.controllableType = GenericMainCharacter.cControllableType.land;
         controllable.enabled = enabled;
+        cameraAdapter?.SetActive(enabled);
     }
 
+    // The camera adapter only matters while the vehicle camera follows this car; a car the AI
+    // drives saves its volume's checks.
     protected override void OnEnable()
     {
         GenericSingletonn = this;
         if (controllable.IsAlive()) controllable.enabled = true;
+        cameraAdapter?.SetActive(true);
     }
 
     protected override void OnDisable()
     {
         if (controllable.IsAlive()) controllable.enabled = false;
+        if (cameraAdapter.IsAlive() && sceneObject.activeInHierarchy) cameraAdapter.SetActive(false);
         if (dynamics.IsAlive()) dynamics.Park();
         reloadRequested = false;
     }

@@ -82,15 +82,15 @@ public partial class CarDynamics
         }
     }
 
-    /// <summary>The brake pulls the car up; held at a standstill it backs up, and the throttle ends that.</summary>
+    /// <summary>The brake pulls the car up; held at a standstill (without the handbrake) it backs up, and the throttle ends that.</summary>
     private void ChooseDirection(in CarDriverInput input, float forwardSpeed, float dt)
     {
         if (reversing)
         {
-            if (input.throttle > 0.1f && forwardSpeed > -1f) reversing = false;
+            if (input.throttle > 0.1f && forwardSpeed > -1f || input.handbrake) reversing = false;
             return;
         }
-        bool stoppedOnTheBrake = input.brake > 0.1f && input.throttle < 0.1f && MathF.Abs(forwardSpeed) < 0.6f;
+        bool stoppedOnTheBrake = input.brake > 0.1f && input.throttle < 0.1f && !input.handbrake && MathF.Abs(forwardSpeed) < 0.6f;
         standstillBrakeTime = stoppedOnTheBrake ? standstillBrakeTime + dt : 0f;
         if (standstillBrakeTime >= ReverseDelay)
         {

@@ -10,20 +10,6 @@ public partial class CarDynamics
 
     private float skidLevel;
 
-    protected override void OnEnable()
-    {
-        StartLoop(engineAudio);
-        StartLoop(skidAudio);
-        if (skidAudio.IsAlive()) skidAudio.volume = 0f;
-    }
-
-    private static void StartLoop(AudioSource? source)
-    {
-        if (!source.IsAlive() || source.clip is null) return;
-        source.loop = true;
-        if (!source.isPlaying) source.Play();
-    }
-
     protected override void Update()
     {
         if (engineAudio.IsAlive())

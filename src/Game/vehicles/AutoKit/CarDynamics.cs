@@ -134,11 +134,25 @@ public partial class CarDynamics : ScriptBehaviour
         Tuning tuning = CurrentTuning();
         float forwardSpeed = ForwardSpeed;
         int grounded = CountGrounded();
+        SweepWhenFast();
         RunPowertrain(input, dt, forwardSpeed, tuning);
         Steer(input, dt, tuning);
         HoldRoll();
         PushAir();
         Stabilise(input, forwardSpeed, grounded, dt);
+    }
+
+    /// <summary>
+    /// Above this many metres per second a car is swept against what lies ahead of it, so one
+    /// step cannot carry it through a thin wall; below it a step never does, and the sweep's
+    /// cost is saved for the fast ones.
+    /// </summary>
+    public const float SweptFromSpeed = 25f;
+
+    private void SweepWhenFast()
+    {
+        CollisionDetectionMode wanted = CurrentSpeed > SweptFromSpeed ? CollisionDetectionMode.Continuous : CollisionDetectionMode.Discrete;
+        if (body!.collisionDetectionMode != wanted) body.collisionDetectionMode = wanted;
     }
 
     /// <summary>Nobody drives: no drive, brakes and handbrake on, wheels straight.</summary>

@@ -40,6 +40,9 @@ public class GenericVehicleController : ScriptBehaviour
     public float lateralDistanceOffset;
     public Transform? CameraFocusPoint;
 
+    /// <summary>The volume behind the vehicle that tells the vehicle camera to pull in.</summary>
+    protected SceneObject? cameraAdapter;
+
     public virtual bool GetCameraUpdateAllowed() => true;
 
     protected virtual void AwakeExtended() { }
@@ -60,13 +63,13 @@ public class GenericVehicleController : ScriptBehaviour
 
     private void CreateCameraAdapter()
     {
-        var adapter = new SceneObject(CAMERA_ADAPTER_NAME, transform);
+        var adapter = cameraAdapter = new SceneObject(CAMERA_ADAPTER_NAME, transform);
         adapter.transform.position = transform.position - 3f * transform.forward + 2f * transform.up;
         SphereCollider volume = adapter.AddComponent<SphereCollider>();
         volume.isTrigger = true;
         volume.radius = CAMERA_ADAPTER_RADIUS;
-        ThirdPersonCameraAdapter cameraAdapter = adapter.AddComponent<ThirdPersonCameraAdapter>();
+        ThirdPersonCameraAdapter follower = adapter.AddComponent<ThirdPersonCameraAdapter>();
         GenericVehicleCamera? camera = SceneObject.FindObjectOfType<GenericVehicleCamera>(includeInactive: true);
-        cameraAdapter.cameraTransform = camera.IsAlive() ? camera.transform : null;
+        follower.cameraTransform = camera.IsAlive() ? camera.transform : null;
     }
 }
