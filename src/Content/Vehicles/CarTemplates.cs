@@ -21,8 +21,9 @@ public static class CarTemplates
     public const float EXIT_CLEARANCE = 0.65f;
     public const float EXIT_HEIGHT = 1.1f;
     public static readonly Vector3 ExitPointSize = new(0.9f, 1.8f, 0.9f);
-    /// <summary>How far beyond the car's ends the volume to get in by reaches.</summary>
-    public const float DETECTION_REACH = 1.8f;
+    /// <summary>How far beyond the car's sides and ends the volume to get in by reaches.</summary>
+    public const float DETECTION_SIDE_REACH = 3.6f;
+    public const float DETECTION_END_REACH = 1.5f;
     private const float SuspensionPreload = 0.3f;
 
     private static readonly Dictionary<string, SceneObject> templates = [];
@@ -68,11 +69,11 @@ public static class CarTemplates
     {
         var impostor = new SceneObject(ManageableVehicle.IMPOSTOR_NAME, root);
         impostor.AddComponent<RigidBody>().mass = m.mass;
-        SphereCollider volume = impostor.AddComponent<SphereCollider>();
+        // From the middle of the pavement beside a parked car, or just off its nose or tail, the player can get in.
+        BoxCollider volume = impostor.AddComponent<BoxCollider>();
         volume.isTrigger = true;
-        // From the middle of the pavement beside a parked car, the player can get in.
-        volume.radius = m.length / 2f + DETECTION_REACH;
-        volume.center = new Vector3(0f, 0.9f, 0f);
+        volume.size = new Vector3(m.width + 2f * DETECTION_SIDE_REACH, m.height + 0.6f, m.length + 2f * DETECTION_END_REACH);
+        volume.center = new Vector3(0f, (m.height + 0.6f) / 2f, 0f);
         impostor.AddComponent<VehicleDetector>();
 
         SceneObject body = Looks(impostor.transform, paint, trim);

@@ -104,7 +104,7 @@ public class ManageableVehicle : GenericManageableVehicle
                 impostorBody.angularVelocity = realBody.angularVelocity;
             }
             if (impostorBody is not null) impostorBody.isKinematic = false;
-            if (Impostor.sceneObject.GetComponentInChildren<BoxCollider>(includeInactive: true) is { } box) box.isTrigger = false;
+            if (ProxyBox(Impostor) is { } box) box.isTrigger = false;
             if (kit is not null) kit.forceImpostorStoppedIfExists = true;
         }
         if (impostorWasActive)
@@ -133,6 +133,13 @@ public class ManageableVehicle : GenericManageableVehicle
         if (Real.sceneObject.GetComponent<CarController>() is { } car) car.enabled = s;
         if (actualVehicleDecoy.IsAlive()) actualVehicleDecoy.enabled = s;
         SetInsideVehicleExtended(s, zone);
+    }
+
+    /// <summary>The proxy's solid box: on its "CarBody" when it has one, else on the proxy itself (whose other box may be the volume to get in by).</summary>
+    private static BoxCollider? ProxyBox(Transform impostor)
+    {
+        Transform? body = GetTransformInChildsByName(impostor, CAR_BODY_NAME);
+        return (body is not null && body != impostor ? body.sceneObject.GetComponent<BoxCollider>() : null) ?? impostor.sceneObject.GetComponent<BoxCollider>();
     }
 
     private static void ZeroRoll(Transform t)
