@@ -66,6 +66,9 @@ public class mainmenu : ScriptBehaviour
 
         Time.timeScale = 1f;
         Application.keepScreenAwake = true;
+        // Back from a level the cursor may still be captured for looking; the menu is worked by pointing.
+        Cursor.lockState = CursorLockMode.None;
+        Cursor.visible = true;
     }
 
     protected override void Update()

@@ -97,7 +97,8 @@ public static class Input
     private static Touch[] BuildTouches(InputSnapshot last, InputSnapshot next)
     {
         if (next.touches.Count > 0) return [.. next.touches];
-        if (!next.mouseActsAsTouch) return [];
+        // A captured mouse turns the view; it points at nothing, so it presses nothing on screen.
+        if (!next.mouseActsAsTouch || Cursor.lockState == CursorLockMode.Locked) return [];
         bool held = next.IsHeld(KeyCode.Mouse0);
         bool was = last.IsHeld(KeyCode.Mouse0);
         if (!held && !was) return [];

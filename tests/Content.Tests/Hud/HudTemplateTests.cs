@@ -37,6 +37,16 @@ public class HudTemplateTests
         yard.Frames(3);
     }
 
+    private static void TapAt(YardRun yard, Vector2 point)
+    {
+        yard.input.SetTouches(new Touch(0, point, Vector2.Zero, TouchPhase.Began));
+        yard.Frame();
+        yard.input.SetTouches(new Touch(0, point, Vector2.Zero, TouchPhase.Ended));
+        yard.Frame();
+        yard.input.SetTouches();
+        yard.Frames(3);
+    }
+
     [Fact]
     public void The_yard_HUD_has_every_element_the_HUD_looks_for_and_reads_the_player()
     {
@@ -109,13 +119,13 @@ public class HudTemplateTests
     private static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
 
     [Fact]
-    public void The_pause_button_on_screen_pauses_and_the_continue_button_resumes()
+    public void The_pause_button_tapped_on_a_touch_screen_pauses_and_the_continue_button_resumes()
     {
         using YardRun yard = Yard();
         try
         {
             MainHUD hud = MainHUD.Singleton!;
-            ClickAt(yard, ScreenRectOf(hud, HudTemplate.PauseButtonName).center);
+            TapAt(yard, ScreenRectOf(hud, HudTemplate.PauseButtonName).center);
             Assert.True(GenericSceneConfiguration.PAUSE_MODE);
             Assert.Equal(0f, Time.timeScale);
             Assert.True(hud.OptionsMenu!.activeSelf);
