@@ -27,12 +27,13 @@ public static class YardSkirmish
 
     private static GenericWeapon? rangePistol;
 
-    /// <summary>Scene authoring: the cover, the enemies facing the way in, the partner, and the player's pistol.</summary>
+    /// <summary>Scene authoring: the cover, the enemies facing the way in, the partner, and the player's loaded arsenal.</summary>
     public static void Add(MainCharacter player)
     {
         AddCover();
         foreach (Vector3 place in EnemyPlaces) AICharacterTemplates.Enemy(place, yaw: 180f);
         AICharacterTemplates.Partner(PartnerPlace);
+        player.unownedWeaponsStartEmpty = false;
         GiveRangePistol(player);
     }
 

@@ -18,6 +18,7 @@ public partial class MainCharacter
     public const string PLAYER_TAG = "Player";
     public const string RESTART_SCENE = "garbageCollector";
     public const float TIME_BEFORE_DEAD_ACTION = 3f;
+    public const string DEATH_MESSAGE = "YOU ARE DEAD - STARTING AGAIN";
     public const float TIME_BEFORE_DROP_IS_TAKEN_BACK = 30f;
     /// <summary>Enemies holding one of the first weapons always leave ammunition behind; the others one time in two.</summary>
     public const int ALWAYS_DROPPING_WEAPON_INDEX_LIMIT = 4;
@@ -122,6 +123,8 @@ public partial class MainCharacter
             default:
                 Log.Info("WeAreDead in " + zone + where);
                 Invoke(nameof(LoadRestart), TIME_BEFORE_DEAD_ACTION);
+                // The red screen alone does not say what happened, nor that the game goes on by itself.
+                if (MainHUD.Singleton.IsAlive()) MainHUD.Singleton.ShowSecondaryMessage(DEATH_MESSAGE, TIME_BEFORE_DEAD_ACTION);
                 break;
         }
         PlaySound(CameraAudioSource(), sound_weDead, DEAD_SOUND_VOLUME);

@@ -42,10 +42,13 @@ public partial class MainCharacter
 
     /// <summary>The weapons this character carries, in order; each becomes one entry of <see cref="weaponList"/>.</summary>
     public List<GenericWeapon> weaponTemplateList = [];
+    /// <summary>The player's weapons that the stored ownership does not name start empty; a try-out scene clears it to hand out everything loaded.</summary>
+    public bool unownedWeaponsStartEmpty = true;
     public List<GenericPhyBullet> phyBulletList = [];
     /// <summary>The grenade pool; the grenades' own behaviour comes with the explosives.</summary>
     public List<SceneObject> phyGrenadeList = [];
 
+    private bool actionLetGoSinceStart;
     /// <summary>Playback speed of the arms animation chosen in this step: 1, or the weapon's shoot speed.</summary>
     private float armsAnimationSpeed = 1f;
     /// <summary>The arms' own muzzle flash belongs to the long guns; it glows only while the muzzle light is on.</summary>
@@ -102,7 +105,17 @@ public partial class MainCharacter
 
     public void ForceShoot() => forceShootThisFrame = true;
 
-    public bool GetWeWantAction() => !AIEnabled && VirtualInput.GetButton(XarnInputNames.Action);
+    /// <summary>
+    /// The player holds "Action". A button still held from the scene before — the fire held while
+    /// dying, a press that lasted through the loading screen — fires nothing until it is let go.
+    /// </summary>
+    public bool GetWeWantAction()
+    {
+        if (AIEnabled) return false;
+        bool held = VirtualInput.GetButton(XarnInputNames.Action);
+        if (!held) actionLetGoSinceStart = true;
+        return held && actionLetGoSinceStart;
+    }
 
     /// <summary>Takes the weapon another body holds, at once and without lowering, with its ammunition.</summary>
     public void SetSelectedWeapon(int weapon, int actualBullets)
@@ -255,7 +268,7 @@ public partial class MainCharacter
         if (AIType == cAIType.enemy && realIndex > REAL_INDEX_FOR_RANDOM_ENEMY_WEAPON && weaponList.Count > 1)
             // The last weapons of a full template are the strong ones; a short template gives what it has.
             selectedWeapon = Rng.Range(1, Math.Min(MAX_RANDOM_ENEMY_WEAPON, weaponList.Count - 1) + 1);
-        if (!AIEnabled)
+        if (!AIEnabled && unownedWeaponsStartEmpty)
             foreach (GenericWeapon weapon in weaponList)
                 if (!WeaponOwnership.IsOwned(weapon.weaponName)) weapon.ActualBullets = 0;
 
@@ -374,7 +387,11 @@ public partial class MainCharacter
                 // The meshes in first person follow the animation name, so the name comes first.
                 SetGuardAnimation();
                 EnableOrDisableRenderers();
-                if (empty || RaiseWeapon(dt)) weaponState = GuardStateOf(SelectedType());
+                if (empty || RaiseWeapon(dt))
+                {
+                    weaponState = GuardStateOf(SelectedType());
+                    if (!empty && !AIEnabled && weapon is not null) Log.Info($"in the hands: {weapon.weaponName} {weapon.ActualBullets}/{weapon.MaxBullets}");
+                }
                 break;
 
             case WeaponState.rifle_guard:

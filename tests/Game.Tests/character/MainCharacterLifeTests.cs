@@ -145,6 +145,19 @@ public sealed class MainCharacterLifeTests : IDisposable
         Assert.DoesNotContain(Log.Entries(), e => e.message.Contains("again", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void ThePlayersDeath_SaysSoOnTheHUD_UntilTheGameStartsAgain()
+    {
+        var hud = new SceneObject("HUD");
+        new SceneObject(MainHUD.SECONDARY_MESSAGE_NAME, hud.transform).AddComponent<Text>();
+        MainHUD shown = hud.AddComponent<MainHUD>();
+        MainCharacter c = Character();
+        c.ReceiveAttack(500f, "test");
+
+        Assert.Equal(MainCharacter.DEATH_MESSAGE, shown.SecondaryMessage!.text);
+        Assert.Equal(MainCharacter.TIME_BEFORE_DEAD_ACTION, shown.secondaryMessageCounter);
+    }
+
     [Theory]
     [InlineData(cAIType.enemy)]
     [InlineData(cAIType.partner)]

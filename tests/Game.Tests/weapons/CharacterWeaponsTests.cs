@@ -167,7 +167,23 @@ public sealed class CharacterWeaponsTests : IDisposable
         Assert.All(spentPerFrame, spent => Assert.InRange(spent, 0, 1));
     }
 
-    // ---- selection ----
+    [Fact]
+    public void Fire_StillHeldWhenThePlayerStarts_FiresNothing_UntilItIsLetGoAndPressedAgain()
+    {
+        fixture.scene.input.PressMouse();
+        MainCharacter c = fixture.Character([Pistol]);
+        fixture.scene.Seconds(1f);
+        Assert.Equal(15, c.weaponList[0].ActualBullets);
+
+        fixture.scene.input.ReleaseMouse();
+        fixture.scene.Frames(2);
+        fixture.scene.input.PressMouse();
+        fixture.scene.Seconds(0.5f);
+        fixture.scene.input.ReleaseMouse();
+        Assert.True(c.weaponList[0].ActualBullets < 15);
+    }
+
+    // ---- selection ----    // ---- selection ----
 
     [Fact]
     public void ChangeWeaponButton_SelectsTheNextWeapon_EvenAnEmptyOne_AndWraps()
