@@ -43,10 +43,12 @@ public static class HudTemplate
         MessageLine(t, MainHUD.BASIC_MESSAGE_NAME, 28, new Vector2(0f, -200f), Color.white);
         AddMissionLines(t);
         AddScore(t);
-        AddPlayerButtons(t);
-        AddCarButtons(t);
-        AddAirButtons(t);
-        TouchButton(t, PauseButtonName, "II", XarnInputNames.Pause, TopRight, new Vector2(64f, 64f), new Vector2(-20f, -20f));
+        // The HUD shows the touch controls only on a touch screen, so they share one object.
+        Transform touch = ButtonSet(t, MainHUD.TOUCH_SETS_NAME);
+        AddPlayerButtons(touch);
+        AddCarButtons(touch);
+        AddAirButtons(touch);
+        TouchButton(touch, PauseButtonName, "II", XarnInputNames.Pause, TopRight, new Vector2(64f, 64f), new Vector2(-20f, -20f));
         hud.SkippedWindow = SkipWindow(t);
         hud.Loading = LoadingIndicator(t);
         // Last: drawn over everything else and first to take the pointer while paused.

@@ -21,6 +21,11 @@ public static class Input
 
     public static Gyroscope gyro { get; } = new();
 
+    /// <summary>A finger has touched the screen in this run (the mouse standing in for touch 0 does not count).</summary>
+    public static bool touchscreenUsed => Fresh() && touchSeen;
+
+    private static bool touchSeen;
+
     /// <summary>The snapshot of this frame; neutral before the first poll or when no input module runs.</summary>
     public static InputSnapshot current => Fresh() ? now : InputSnapshot.neutral;
 
@@ -38,7 +43,9 @@ public static class Input
             owner = engine;
             now = InputSnapshot.neutral;
             smoothedAxes.Clear();
+            touchSeen = false;
         }
+        touchSeen |= snapshot.touches.Count > 0;
         before = now;
         now = snapshot;
         touchList = BuildTouches(before, now);

@@ -95,6 +95,8 @@ public class HudTemplateTests
         {
             MainHUD hud = MainHUD.Singleton!;
             Assert.Equal(width / 1280f, hud.GetComponent<Canvas>()!.currentScale, 3);
+            Settings.SetInt(MainHUD.TOUCH_CONTROLS_KEY, 1);
+            yard.Frame();
             foreach (SceneObject set in (SceneObject[])[hud.PlayerButtons!, hud.CarButtons!, hud.AirButtons!, hud.OptionsMenu!])
             {
                 set.SetActive(true);
@@ -125,6 +127,8 @@ public class HudTemplateTests
         try
         {
             MainHUD hud = MainHUD.Singleton!;
+            // The first touch brings the touch controls out.
+            TapAt(yard, new Vector2(640f, 500f));
             TapAt(yard, ScreenRectOf(hud, HudTemplate.PauseButtonName).center);
             Assert.True(GenericSceneConfiguration.PAUSE_MODE);
             Assert.Equal(0f, Time.timeScale);
@@ -134,6 +138,38 @@ public class HudTemplateTests
             Assert.False(GenericSceneConfiguration.PAUSE_MODE);
             Assert.Equal(1f, Time.timeScale);
             Assert.False(hud.OptionsMenu.activeSelf);
+        }
+        finally { Restore(); }
+    }
+
+    [Fact]
+    public void On_a_desktop_the_touch_controls_stay_hidden_and_unpressable_until_a_finger_touches_the_screen()
+    {
+        using YardRun yard = Yard();
+        try
+        {
+            MainHUD hud = MainHUD.Singleton!;
+            Vector2 fire = ScreenRectOf(hud, "FireButton").center;
+            Assert.False(hud.TouchSets!.activeInHierarchy);
+            Assert.True(hud.PlayerButtons!.activeSelf, "the set for walking is still the one switched on");
+            Assert.Null(EventSystem.Raycast(fire));
+
+            TapAt(yard, new Vector2(640f, 500f));
+            Assert.True(hud.TouchSets.activeInHierarchy);
+            Assert.Equal("FireButton", EventSystem.Raycast(fire)?.sceneObject.name);
+        }
+        finally { Restore(); }
+    }
+
+    [Fact]
+    public void A_setting_shows_the_touch_controls_on_a_desktop_too()
+    {
+        using YardRun yard = Yard();
+        try
+        {
+            Settings.SetInt(MainHUD.TOUCH_CONTROLS_KEY, 1);
+            yard.Frame();
+            Assert.True(MainHUD.Singleton!.TouchSets!.activeInHierarchy);
         }
         finally { Restore(); }
     }
