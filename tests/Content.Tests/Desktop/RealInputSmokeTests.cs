@@ -165,6 +165,23 @@ public class RealInputSmokeTests(ITestOutputHelper output)
             run.input.MoveTo(640, 360);
         });
 
+        run.Step("the mouse turns the view by the distance it moves", () =>
+        {
+            ScreenImage ahead = run.Screen();
+            for (int i = 0; i < 8; i++)
+            {
+                run.input.MoveBy(25, 0);
+                Thread.Sleep(80);
+            }
+            Thread.Sleep(500);
+            ScreenImage turned = run.Screen();
+            run.input.MoveBy(-200, 0);
+            Thread.Sleep(700);
+            ScreenImage back = run.Screen();
+            run.Check(turned.Difference(ahead, World) > 10f, $"eight small moves to the right turned the view by only {turned.Difference(ahead, World):F1}");
+            run.Check(back.Difference(ahead, World) < 2f, $"one move back by the same distance left the view {back.Difference(ahead, World):F1} off");
+        });
+
         foreach (string weapon in WeaponTemplates.ALL.Skip(1))
             run.Step($"Tab brings the {weapon} into the hands", () =>
             {
