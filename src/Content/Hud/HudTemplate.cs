@@ -37,6 +37,7 @@ public static class HudTemplate
 
         hud.StrokeBG = Overlay(t, "StrokeBG", new Color(0.8f, 0.02f, 0.02f, 0f), 0f);
         hud.MainCrosshair = Crosshair(t);
+        HitMarker(t);
         AddReadOuts(t, hud);
         hud.WaveBG = WaveBackground(t);
         MessageLine(t, MainHUD.SECONDARY_MESSAGE_NAME, 36, new Vector2(0f, -120f), Gold);
@@ -67,7 +68,9 @@ public static class HudTemplate
         // Wide enough for a deep magazine such as "150/150".
         hud.BulletText = ShellUi.Label(panel.transform, "BulletText", "0/0", 44, TopLeft, new Vector2(190f, 52f), new Vector2(160f, -30f), TextAnchor.UpperLeft);
 
-        RectTransform bar = ShellUi.Panel(panel.transform, MainHUD.BULLET_TIME_IDENTIFIER_NAME, BottomLeft, new Vector2(338f, 10f), new Vector2(16f, 12f),
+        // The bar is the bullet-time energy: full, slow motion can be switched on.
+        ShellUi.Label(panel.transform, "BulletTimeLabel", "BULLET TIME", 12, BottomLeft, new Vector2(100f, 16f), new Vector2(16f, 9f), TextAnchor.MiddleLeft, Gold);
+        RectTransform bar = ShellUi.Panel(panel.transform, MainHUD.BULLET_TIME_IDENTIFIER_NAME, BottomLeft, new Vector2(234f, 10f), new Vector2(120f, 12f),
             new Color(0.35f, 0.85f, 1f));
         bar.sceneObject.GetComponent<Image>()!.raycastTarget = false;
         bar.sceneObject.AddComponent<Fadeable>();
@@ -99,6 +102,16 @@ public static class HudTemplate
         image.sprite = Sprite.Create(HudTextures.Crosshair());
         image.raycastTarget = false;
         return rect.sceneObject.AddComponent<GenericCrosshair>();
+    }
+
+    private static void HitMarker(Transform parent)
+    {
+        var rect = new SceneObject(MainHUD.HIT_MARKER_NAME, parent).AddComponent<RectTransform>();
+        rect.Pin(Centre, Centre, new Vector2(72f, 72f));
+        Image image = rect.sceneObject.AddComponent<Image>();
+        image.sprite = Sprite.Create(HudTextures.HitMarker());
+        image.raycastTarget = false;
+        rect.sceneObject.AddComponent<Fadeable>().fading = 0f;
     }
 
     private static Fadeable WaveBackground(Transform parent)

@@ -38,6 +38,8 @@ public partial class MainCharacter
     public const float AI_STOPPING_MARGIN = 0.5f;
     /// <summary>The target has to move this far before the agent is given a new destination.</summary>
     public const float AI_DESTINATION_REFRESH_DISTANCE = 0.5f;
+    /// <summary>A partner walking towards the player waits this far from the player's centre.</summary>
+    public const float AI_PLAYER_CLEARANCE = 1.6f;
     /// <summary>Height above the character's centre from which it looks for a clear shot.</summary>
     public const float AI_EYE_HEIGHT = 0.6f;
 
@@ -355,10 +357,28 @@ public partial class MainCharacter
         else if (distance - AI_STOPPING_MARGIN >= AIStoppingDistance) AIAgent.speed = AIWalkingSpeed;
         else StopAgent();
         if (AIAgent.speed > 0f) GoTo(targetPoint);
+        // The player's camera sits in the player's body: a partner walking through it fills the view.
+        if (AIType == cAIType.partner && HeadsIntoThePlayer())
+        {
+            AIAgent.isStopped = true;
+            AIAgent.velocity = Vector3.Zero;
+        }
 
         Vector3 toTarget = targetPoint - position;
         if (toTarget.LengthSquared() > 1e-6f)
             transform.rotation = GameMath.Slerp(transform.rotation, GameMath.LookRotation(toTarget), AIRotationSpeed * Time.deltaTime);
+    }
+
+    /// <summary>The player stands within <see cref="AI_PLAYER_CLEARANCE"/> of this character, on the side it is walking to.</summary>
+    private bool HeadsIntoThePlayer()
+    {
+        MainCharacter? player = Singleton;
+        if (!player.IsAlive() || player == this || !player.sceneObject.activeInHierarchy || !AIAgent!.hasPath) return false;
+        Vector3 position = transform.position;
+        Vector3 toPlayer = (player.transform.position - position) with { Y = 0f };
+        if (toPlayer.LengthSquared() > AI_PLAYER_CLEARANCE * AI_PLAYER_CLEARANCE) return false;
+        Vector3 heading = (AIAgent.steeringTarget - position) with { Y = 0f };
+        return Vector3.Dot(heading, toPlayer) > 0f;
     }
 
     /// <summary>Runs 100 m straight away from the target, or to the walkable place nearest that point.</summary>

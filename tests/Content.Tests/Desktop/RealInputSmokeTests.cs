@@ -19,7 +19,7 @@ public class RealInputSmokeTests(ITestOutputHelper output)
     private static readonly (int x, int y, int w, int h) PlayButton = (530, 272, 220, 48), CloseButton = (740, 532, 160, 36),
         YesButton = (460, 390, 140, 38);
     /// <summary>The bullet-time bar under life and ammunition: the HUD is up.</summary>
-    private static readonly (int x, int y, int w, int h) HudBar = (40, 111, 320, 7);
+    private static readonly (int x, int y, int w, int h) HudBar = (150, 111, 210, 7);
     /// <summary>An empty stretch of the pause panel, between the sliders and the continue button.</summary>
     private static readonly (int x, int y, int w, int h) PausePanel = (360, 372, 100, 26);
     /// <summary>Left of the pause panel, below the read-outs: world normally, shaded while paused.</summary>
