@@ -26,6 +26,7 @@ public static class HudTemplate
     private static readonly Color TouchColor = new(1f, 1f, 1f, 0.28f);
     private static readonly Color Gold = new(1f, 0.86f, 0.32f);
     private static readonly Color Money = new(0.55f, 0.95f, 0.45f);
+    private static readonly Color MessageShadow = new(0f, 0f, 0f, 0.85f);
 
     /// <param name="startMessage">Shown on the basic message line when the scene starts; none when empty.</param>
     public static MainHUD Build(string startMessage = "")
@@ -127,6 +128,8 @@ public static class HudTemplate
     {
         Text line = ShellUi.Label(parent, name, "", fontSize, Top, new Vector2(1000f, fontSize * 1.6f), position, TextAnchor.MiddleCenter, color);
         line.fontStyle = FontStyle.Bold;
+        // The lines float over the world: a dark shadow keeps them readable on bright walls and sky.
+        line.shadowColor = MessageShadow;
     }
 
     // ---- missions and money ----
@@ -306,7 +309,8 @@ public static class HudTemplate
         Fadeable blackBG = shade.sceneObject.AddComponent<Fadeable>();
         blackBG.fading = MainHUD.BLACK_BG_FADING;
 
-        RectTransform panel = ShellUi.Panel(m, "OptionsPanel", Centre, new Vector2(600f, 470f), Vector2.Zero, ShellUi.PanelColor);
+        // Opaque: the game behind is shaded already, and nothing of it must show through the panel.
+        RectTransform panel = ShellUi.Panel(m, "OptionsPanel", Centre, new Vector2(600f, 470f), Vector2.Zero, ShellUi.PanelColor.WithAlpha(1f));
         Transform p = panel.transform;
         ShellUi.Label(p, "Title", "PAUSED", 44, Top, new Vector2(560f, 60f), new Vector2(0f, -22f), TextAnchor.MiddleCenter, ShellUi.TitleColor);
         ShellUi.Label(p, "SensitivityTitle", "Look sensitivity", 22, Top, new Vector2(560f, 30f), new Vector2(0f, -92f));
@@ -328,6 +332,7 @@ public static class HudTemplate
         slider.value = MainHUD.DEFAULT_SENSITIVITY;
         Text value = ShellUi.Label(parent, name + "Value", "2.00", 20, TopRight, new Vector2(80f, 30f), new Vector2(-20f, y), TextAnchor.MiddleRight);
         SliderText label = value.sceneObject.AddComponent<SliderText>();
+        label.slider = slider;
         slider.onValueChanged.AddListener(label.SetText);
     }
 }

@@ -93,6 +93,11 @@ internal sealed class RaylibUIDrawer : IDisposable
                 break;
             case Text text:
                 text.Layout(lines);
+                if (text.shadowColor.a > 0f)
+                {
+                    Xarn.Host.Color shadow = text.shadowColor.WithAlpha(text.shadowColor.a * graphic.drawColor.a);
+                    DrawLines(lines, text.fontSize, Matrix4x4.CreateTranslation(text.shadowOffset.X, text.shadowOffset.Y, 0f) * toScreen, shadow);
+                }
                 DrawLines(lines, text.fontSize, toScreen, graphic.drawColor);
                 break;
         }

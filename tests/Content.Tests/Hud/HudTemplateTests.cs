@@ -175,6 +175,33 @@ public class HudTemplateTests
     }
 
     [Fact]
+    public void After_a_restart_each_sensitivity_slider_shows_the_value_its_handle_stands_at()
+    {
+        using YardRun yard = Yard();
+        try
+        {
+            yard.input.Tap(KeyCode.Escape);
+            yard.Frames(2);
+            Rect slider = ScreenRectOf(MainHUD.Singleton!, MainHUD.X_SENSITIVITY_SLIDER_NAME);
+            ClickAt(yard, new Vector2(slider.xMin + slider.width * 0.75f, slider.center.Y));
+            MainHUD before = MainHUD.Singleton!;
+            yard.input.Tap(KeyCode.R);
+            Assert.True(yard.RunUntil(() => MainHUD.Singleton.IsAlive() && MainHUD.Singleton != before, 5f), "the yard again");
+            yard.Frames(3);
+            yard.input.Tap(KeyCode.Escape);
+            yard.Frames(2);
+
+            MainHUD hud = MainHUD.Singleton!;
+            Slider restored = hud.XSensitibitySlider!;
+            Assert.Equal(XarnFirstPersonController.XSENSITIBITY, restored.value);
+            Assert.True(restored.value > 4f, $"the slider came back at {restored.value}");
+            string shown = Basics.BasicFunctions.GetTransformInChildsByName(hud.transform, MainHUD.X_SENSITIVITY_SLIDER_NAME + "Value")!.sceneObject.GetComponent<Text>()!.text;
+            Assert.Equal(restored.value.ToString("F2", System.Globalization.CultureInfo.InvariantCulture), shown);
+        }
+        finally { Restore(); }
+    }
+
+    [Fact]
     public void A_click_along_a_sensitivity_slider_sets_the_look_and_the_configuration()
     {
         using YardRun yard = Yard();

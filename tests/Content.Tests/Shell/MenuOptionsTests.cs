@@ -51,6 +51,9 @@ public class MenuOptionsTests
         try
         {
             mainmenu menu = run.BootToMenu();
+            Assert.Equal([false, true, false, false], menu.QualityMarks.Select(m => m!.activeSelf));
+            run.Click("Quality 4");
+            Assert.Equal([false, false, false, true], menu.QualityMarks.Select(m => m!.activeSelf));
             run.Click("EnableOptions");
             Assert.True(menu.OptionsWindows[0]!.activeSelf);
             run.Click("LuminatiEnable");
@@ -69,6 +72,11 @@ public class MenuOptionsTests
 
             run.Click("Quit");
             Assert.True(menu.ExitWindow!.activeSelf);
+            // The dialog holds the screen: a click beside it, on the links or on OPTIONS, does nothing.
+            opened.Clear();
+            foreach (string beside in (string[])["Open Options", "Rate"]) run.Click(ScreenCentre(beside));
+            Assert.False(menu.options!.activeSelf);
+            Assert.Empty(opened);
             run.Click("No");
             Assert.False(menu.ExitWindow.activeSelf);
             Assert.False(Application.quitRequested);
@@ -81,4 +89,7 @@ public class MenuOptionsTests
             Application.urlLauncher = launcher;
         }
     }
+
+    private static Vector2 ScreenCentre(string buttonName) =>
+        SceneObject.FindObjectsOfType<Button>().Single(b => b.sceneObject.name == buttonName).GetComponent<RectTransform>()!.screenRect.center;
 }
