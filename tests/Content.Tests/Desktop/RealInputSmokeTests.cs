@@ -52,7 +52,8 @@ public class RealInputSmokeTests(ITestOutputHelper output)
         {
             ScreenImage options = run.ScreenAfter(MenuLoaded, settle: 2f);
             run.Check(options.Share(CloseButton, Red) > 0.8f, "no CLOSE button of the options panel");
-            run.input.Click(CloseOptions.x, CloseOptions.y);
+            // A click quicker than a frame must land too.
+            run.input.QuickClick(CloseOptions.x, CloseOptions.y);
             Thread.Sleep(700);
             ScreenImage menu = run.Screen();
             run.Check(menu.Share(PlayButton, Green) > 0.8f, $"no PLAY button ({menu.Share(PlayButton, Green):P0} of its pixels green)");

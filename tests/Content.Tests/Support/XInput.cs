@@ -29,6 +29,14 @@ public sealed class XInput(VirtualDisplay display)
         Run("mouseup", "1");
     }
 
+    /// <summary>A click with no pause between press and release, quicker than any frame.</summary>
+    public void QuickClick(int x, int y)
+    {
+        MoveTo(x, y);
+        Thread.Sleep(150);
+        Run("click", "1");
+    }
+
     public void MoveTo(int x, int y) => Run("mousemove", x.ToString(), y.ToString());
 
     public void MoveBy(int dx, int dy) => Run("mousemove_relative", "--", dx.ToString(), dy.ToString());
