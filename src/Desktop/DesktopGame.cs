@@ -32,9 +32,16 @@ internal sealed class DesktopGame(CommandLine options)
             engine.AddModule(renderer);
             engine.AddModule(new RaylibAudio());
             ui = new RaylibUIDrawer(renderer.UploadedTexture);
-            renderer.overlay = ui.Draw;
+            var window = new WindowControls();
+            window.Restore();
+            RaylibUIDrawer drawer = ui;
+            renderer.overlay = () =>
+            {
+                drawer.Draw();
+                window.Draw();
+            };
             LoadFirstScene();
-            RunLoop(engine, renderer);
+            RunLoop(engine, renderer, window);
             return 0;
         }
         finally
@@ -72,11 +79,12 @@ internal sealed class DesktopGame(CommandLine options)
         else SceneManager.LoadScene(name);
     }
 
-    private void RunLoop(Engine engine, SceneRenderer renderer)
+    private void RunLoop(Engine engine, SceneRenderer renderer, WindowControls window)
     {
         int frame = 0;
         while (!Raylib.WindowShouldClose() && !Application.quitRequested)
         {
+            window.Update(Raylib.GetFrameTime());
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             frame++;
             bool last = options.frames is { } limit && frame >= limit;

@@ -27,10 +27,12 @@ public class RealInputSmokeTests(ITestOutputHelper output)
     private static readonly (int x, int y, int w, int h) World = (0, 140, 1280, 420);
     private static readonly (int x, int y, int w, int h) Hands = (640, 400, 640, 320);
     private static readonly (int x, int y, int w, int h) Ammunition = (170, 40, 200, 60);
+    private static readonly (int x, int y, int w, int h) FrameRate = (1160, 10, 110, 26);
 
     private static bool Green((int r, int g, int b) c) => c.g > 110 && c.g > c.r + 40 && c.g > c.b + 40;
     private static bool Red((int r, int g, int b) c) => c.r > 120 && c.r > c.g + 50 && c.r > c.b + 50;
     private static bool Cyan((int r, int g, int b) c) => c.b > 190 && c.g > 160 && c.r < 140;
+    private static bool White((int r, int g, int b) c) => c.r > 230 && c.g > 230 && c.b > 230;
     private static bool Dark((int r, int g, int b) c) => Math.Max(c.r, Math.Max(c.g, c.b)) < 60;
 
     private const string MenuLoaded = "Scene 'menu' loaded";
@@ -195,6 +197,18 @@ public class RealInputSmokeTests(ITestOutputHelper output)
                 run.Check(ammunition > 1f, $"the ammunition read-out did not change ({ammunition:F1})");
                 before = now;
             });
+        run.Step("F3 shows the frame rate, and F11 switches to the full screen and back", () =>
+        {
+            ScreenImage without = run.Screen();
+            run.input.Key("F3");
+            Thread.Sleep(1500);
+            ScreenImage with = run.Screen();
+            run.Check(with.Share(FrameRate, White) > 0.05f && without.Share(FrameRate, White) < 0.01f, "no frame rate in the top-right corner");
+            run.input.Key("F11");
+            run.Logged("full screen");
+            run.input.Key("F11");
+            run.Logged("windowed");
+        });
         run.Check(!game.Log().Contains("[Error]"), "the log has errors");
     }
 }
