@@ -26,7 +26,6 @@ internal sealed class DesktopGame(CommandLine options)
         try
         {
             OpenWindow();
-            // First: every later stage reads this frame's input.
             engine.AddModule(new InputModule(options.autoplay ? new AutoplayBot() : new RaylibInput()));
             renderer = new SceneRenderer();
             engine.AddModule(renderer);
@@ -84,12 +83,12 @@ internal sealed class DesktopGame(CommandLine options)
         int frame = 0;
         while (!Raylib.WindowShouldClose() && !Application.quitRequested)
         {
-            window.Update(Raylib.GetFrameTime());
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             frame++;
             bool last = options.frames is { } limit && frame >= limit;
             if (last && options.screenshot is { } path) renderer.screenshotPath = path;
             engine.Frame(options.autoplay ? AutoplayBot.FrameSeconds : Raylib.GetFrameTime());
+            window.Update(Raylib.GetFrameTime());
             if (last) break;
         }
     }

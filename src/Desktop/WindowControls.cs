@@ -27,16 +27,19 @@ internal sealed class WindowControls
         if (Settings.GetInt(FULL_SCREEN_KEY, 0) == 1 && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) ToggleFullScreen();
     }
 
-    /// <summary>Reads the keys of the frame that ended and measures its time; call once per frame.</summary>
+    /// <summary>
+    /// Answers the keys of this frame's input, which keeps even a tap shorter than a frame, and
+    /// measures the frame's time; call once per frame, after the engine's frame.
+    /// </summary>
     public void Update(float frameSeconds)
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || alt && Raylib.IsKeyPressed(KeyboardKey.Enter))
+        bool alt = Input.GetKey(KeyCode.LeftAlt) || Input.GetKey(KeyCode.RightAlt);
+        if (Input.GetKeyDown(KeyCode.F11) || alt && Input.GetKeyDown(KeyCode.Return))
         {
             ToggleFullScreen();
             Settings.SetInt(FULL_SCREEN_KEY, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? 1 : 0);
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.F3))
+        if (Input.GetKeyDown(KeyCode.F3))
         {
             showFrameRate = !showFrameRate;
             Settings.SetInt(SHOW_FRAME_RATE_KEY, showFrameRate ? 1 : 0);

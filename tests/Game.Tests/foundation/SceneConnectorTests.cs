@@ -11,20 +11,7 @@ public class SceneConnectorTests : IDisposable
     private readonly List<string> loads = [];
     private TestEngine? test;
 
-    public SceneConnectorTests()
-    {
-        GenericSceneConfiguration.PAUSE_MODE = false;
-        GenericSceneConfiguration.DIFFICULTY_MODE = Difficulty.medium;
-        SceneConnector.Singleton = null;
-    }
-
-    public void Dispose()
-    {
-        GenericSceneConfiguration.PAUSE_MODE = false;
-        GenericSceneConfiguration.DIFFICULTY_MODE = Difficulty.medium;
-        SceneConnector.Singleton = null;
-        test?.Dispose();
-    }
+    public void Dispose() => test?.Dispose();
 
     /// <summary>The boot scene with the connector, the menu at index 1 and two levels; "slow" builds in five steps.</summary>
     private TestEngine Boot(bool withLoadingScreen = true)
@@ -48,20 +35,6 @@ public class SceneConnectorTests : IDisposable
         test.Frame(Frame);
         loads.Clear();
         return test;
-    }
-
-    private sealed class SteppedScene(string sceneName, int steps) : SceneSource
-    {
-        public override string name => sceneName;
-
-        public override IEnumerable<float> Build()
-        {
-            for (int i = 0; i < steps; i++)
-            {
-                new SceneObject($"{sceneName} part {i}");
-                yield return (i + 1f) / steps;
-            }
-        }
     }
 
     private static float Opacity => SceneConnector.Singleton!.LoadingBG!.GetFading();
@@ -204,6 +177,7 @@ public class SceneConnectorTests : IDisposable
     public void An_unknown_level_is_logged_and_the_screen_fades_back()
     {
         TestEngine engine = Boot();
+        engine.errorsExpected = true;
         engine.Frames(80, Frame);
         loads.Clear();
 

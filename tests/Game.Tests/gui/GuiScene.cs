@@ -3,19 +3,17 @@ using Xarn.Game.Tests.Support;
 
 namespace Xarn.Game.Tests.gui;
 
-/// <summary>A running engine with scripted input on a screen of the given size; puts the screen and the connector back afterwards.</summary>
+/// <summary>A running engine with scripted input on a screen of the given size; puts the screen back afterwards.</summary>
 public sealed class GuiScene : IDisposable
 {
     public const float Frame60 = 1f / 60f;
 
-    public TestEngine test { get; } = new();
-    public ScriptedInput input { get; } = new();
+    public TestEngine test { get; } = new([], withInput: true);
+    public ScriptedInput input => test.input!;
 
     public GuiScene(int width = 1280, int height = 720)
     {
         Screen.SetSize(width, height);
-        SceneConnector.Singleton = null;
-        test.engine.AddModule(new InputModule(input));
     }
 
     public void Frame(float seconds = Frame60) => test.Frame(seconds);
@@ -41,7 +39,6 @@ public sealed class GuiScene : IDisposable
 
     public void Dispose()
     {
-        SceneConnector.Singleton = null;
         test.Dispose();
         Screen.SetSize(1280, 720);
     }

@@ -5,40 +5,30 @@ namespace Xarn.Game.Tests.scripts;
 
 /// <summary>
 /// A menu scene wired like the game's, with the "garbageCollector" scene behind play, and the
-/// pieces the menu tests look at. Resets the statics the shell scripts keep.
+/// pieces the menu tests look at.
 /// </summary>
 public sealed class MenuFixture : IDisposable
 {
     public const string PlayTarget = "garbageCollector object";
 
     public readonly TestEngine test;
-    public readonly ScriptedInput input = new();
     public readonly List<Uri> opened = [];
-    private readonly Action<Uri> launcher = Application.urlLauncher;
 
+    public ScriptedInput input => test.input!;
     public mainmenu menu = null!;
     public AudioSource musicSource = null!;
 
     public MenuFixture(Action? beforeMenu = null)
     {
-        ResetStatics();
         test = new TestEngine(
-            SceneSource.Create("menu", () => Build()),
-            SceneSource.Create("garbageCollector", () => new SceneObject(PlayTarget)));
-        test.engine.AddModule(new InputModule(input));
+            [SceneSource.Create("menu", () => Build()), SceneSource.Create("garbageCollector", () => new SceneObject(PlayTarget))],
+            withInput: true);
         Application.urlLauncher = opened.Add;
         beforeMenu?.Invoke();
         SceneManager.LoadScene("menu");
         test.Frame();
         menu = SceneObject.FindObjectOfType<mainmenu>()!;
         musicSource = music.instance!.GetComponent<AudioSource>()!;
-    }
-
-    public static void ResetStatics()
-    {
-        music.instance = null;
-        SceneConnector.Singleton = null;
-        QualitySettings.Reset();
     }
 
     private static void Build()
@@ -73,8 +63,6 @@ public sealed class MenuFixture : IDisposable
 
     public void Dispose()
     {
-        Application.urlLauncher = launcher;
         test.Dispose();
-        ResetStatics();
     }
 }

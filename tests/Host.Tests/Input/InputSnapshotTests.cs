@@ -5,10 +5,9 @@ namespace Xarn.Host.Tests.Input;
 
 public sealed class InputSnapshotTests : IDisposable
 {
-    private readonly TestEngine test = new();
-    private readonly ScriptedInput script = new();
+    private readonly TestEngine test = new([], withInput: true);
 
-    public InputSnapshotTests() => test.engine.AddModule(new InputModule(script));
+    private ScriptedInput script => test.input!;
 
     public void Dispose() => test.Dispose();
 
@@ -86,6 +85,7 @@ public sealed class InputSnapshotTests : IDisposable
     [Fact]
     public void MissingTouch_IsLoggedAndReadsCanceled()
     {
+        test.errorsExpected = true;
         test.Frame();
         Touch touch = HostInput.GetTouch(2);
         Assert.Equal(TouchPhase.Canceled, touch.phase);
@@ -124,6 +124,7 @@ public sealed class InputSnapshotTests : IDisposable
     [Fact]
     public void UnknownAxis_IsLoggedOnceAndReadsZero()
     {
+        test.errorsExpected = true;
         test.Frame();
         Assert.Equal(0f, HostInput.GetAxis("Throttle"));
         Assert.Equal(0f, HostInput.GetAxisRaw("Throttle"));

@@ -215,6 +215,7 @@ public class ContactTests
     {
         ContactLog.Reset();
         using var physics = new PhysicsFixture();
+        physics.test.errorsExpected = true;
         BoxCollider zone = TriggerZone(Vector3.Zero, new Vector3(2f, 2f, 2f));
         zone.sceneObject.AddComponent<Throwing>();
         zone.Listen("zone");
