@@ -81,6 +81,8 @@ public static class AICharacterTemplates
         // The agent holds the capsule's centre where the controller itself would rest on the floor.
         character.AIBaseOffset = CharacterTemplate.FeetBelowCentre + root.GetComponent<CharacterController>()!.skinWidth;
 
+        // Its steps, hits and death come from where it stands.
+        root.GetComponent<AudioSource>()!.spatialBlend = 1f;
         Recolour(character, look);
         Arm(character, weapons);
         return character;

@@ -70,7 +70,8 @@ public static class CharacterTemplate
         MainCharacter character = root.AddComponent<MainCharacter>();
         Camera camera = AddCamera(root.transform, thirdPerson);
         SetUpController(controller, camera, thirdPerson);
-        character.HitReceivedSoundList = [SoundGenerator.Step(41)];
+        character.HitReceivedSoundList = [SoundGenerator.Hit(41), SoundGenerator.Hit(44), SoundGenerator.Hit(46)];
+        character.sound_weDead = SoundGenerator.Death(47);
 
         Transform container = new SceneObject("PlayerContainer", camera.transform).transform;
         Transform aim = new SceneObject("PlayerAim", container).transform;

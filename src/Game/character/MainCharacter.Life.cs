@@ -100,10 +100,21 @@ public partial class MainCharacter
     {
         if (HitReceivedSoundList.Count == 0) return;
         AudioClip clip = HitReceivedSoundList[Rng.Range(0, HitReceivedSoundList.Count)];
-        PlaySound(CameraAudioSource(), clip, HIT_SOUND_VOLUME);
+        PlayVoice(clip, HIT_SOUND_VOLUME);
     }
 
-    private AudioSource? CameraAudioSource() => FirstPersonCamera.IsAlive() ? FirstPersonCamera.GetComponent<AudioSource>() : null;
+    /// <summary>
+    /// The character's hits and death are heard from the camera's source while the camera works
+    /// (the player); an AI's camera is switched off, and a sound played there would never be
+    /// heard, so it comes from the character itself, over its footsteps and without changing them.
+    /// </summary>
+    private void PlayVoice(AudioClip? clip, float volume)
+    {
+        if (FirstPersonCamera.IsAlive() && FirstPersonCamera.activeInHierarchy && FirstPersonCamera.GetComponent<AudioSource>() is { } camera)
+            PlaySound(camera, clip, volume);
+        else if (clip is not null && GetComponent<AudioSource>() is { isActiveAndEnabled: true } own)
+            own.PlayOneShot(clip, volume);
+    }
 
     // ---- death ----
 
@@ -129,7 +140,7 @@ public partial class MainCharacter
                 if (MainHUD.Singleton.IsAlive()) MainHUD.Singleton.ShowSecondaryMessage(DEATH_MESSAGE, TIME_BEFORE_DEAD_ACTION);
                 break;
         }
-        PlaySound(CameraAudioSource(), sound_weDead, DEAD_SOUND_VOLUME);
+        PlayVoice(sound_weDead, DEAD_SOUND_VOLUME);
         cameraRotationSign = Rng.Range(0, 100) < 50 ? -1 : 1;
         deadState = true;
         weaponState = WeaponState.leaveWeapon;
