@@ -49,6 +49,7 @@ public static class YardSkirmish
             renderer.sharedMaterial = concrete;
             renderer.isStatic = true;
             o.AddComponent<BoxCollider>().size = size;
+            HitSurfaces.Mark(o, HitSurface.Concrete);
         }
     }
 

@@ -206,18 +206,17 @@ public partial class MainCharacter
 
     // ---- impact effects ----
 
-    /// <summary>A typed surface shows its own particle; an untyped one a spark and a bullet hole.</summary>
+    /// <summary>
+    /// A typed surface shows its own particle and takes a bullet hole where its decal kind allows
+    /// one (concrete and wood do, metal and grass do not); an untyped one a spark and a hole.
+    /// </summary>
     public void CatchBulletHit(RaycastHit hit)
     {
         Collider? collider = hit.collider;
         if (!collider.IsAlive()) return;
         ParticleHandler? particles = ParticleHandler.Singleton.IsAlive() ? ParticleHandler.Singleton : null;
-        if (collider.sceneObject.GetComponent<DecalAndParticleType>() is not null)
-        {
-            particles?.AddParticle(hit);
-            return;
-        }
-        particles?.NewSpark(hit.point, hit.normal);
+        if (collider.sceneObject.GetComponent<DecalAndParticleType>() is not null) particles?.AddParticle(hit);
+        else particles?.NewSpark(hit.point, hit.normal);
         if (DecalHandler.Singleton.IsAlive()) DecalHandler.Singleton.AddDecal(hit);
     }
 

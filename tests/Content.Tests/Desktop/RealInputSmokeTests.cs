@@ -206,6 +206,8 @@ public class RealInputSmokeTests(ITestOutputHelper output)
             run.Check(with.Share(FrameRate, White) > 0.05f && without.Share(FrameRate, White) < 0.01f, "no frame rate in the top-right corner");
             run.input.Key("F11");
             run.Logged("full screen");
+            // The window is placed anew; a key pressed meanwhile may go nowhere.
+            Thread.Sleep(2000);
             run.input.Key("F11");
             run.Logged("windowed");
         });

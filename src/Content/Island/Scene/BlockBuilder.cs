@@ -1,3 +1,4 @@
+using Xarn.Content.Weapons;
 namespace Xarn.Content.Island;
 
 /// <summary>
@@ -30,6 +31,7 @@ public static class BlockBuilder
         }
         SceneObject lot = SceneParts.Static($"Block_{block.id}", parent, parts, block.area.center)!;
         SceneParts.AddSlab(lot, block.area, top);
+        if (block.kind is BlockKind.Residential or BlockKind.Park) HitSurfaces.Mark(lot, HitSurface.Ground);
         return lot;
     }
 }

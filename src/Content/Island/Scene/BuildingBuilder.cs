@@ -1,3 +1,4 @@
+using Xarn.Content.Weapons;
 using Xarn.Content.Toolkit;
 
 namespace Xarn.Content.Island;
@@ -77,6 +78,8 @@ public sealed class BuildingBuilder(TownLayout layout, IslandMaterials materials
         var origin = new Vector3(f.center.X, bottom, f.center.Z);
         SceneObject o = SceneParts.Static($"Building_{building.id}", parent, parts, origin)!;
         SceneParts.AddBox(o, f, bottom, bottom + building.height);
+        // Its own mark: it may stand on a lawn.
+        HitSurfaces.Mark(o, HitSurface.Concrete);
         return o;
     }
 

@@ -1,3 +1,4 @@
+using Xarn.Content.Weapons;
 using System.Collections.Immutable;
 using Xarn.Content.Toolkit;
 
@@ -26,6 +27,7 @@ public static class GroundBuilder
         Mesh mesh = parts.Build("Land", Vector3.Zero).mesh;
         (Vector3[] vertices, int[] triangles) = Overlapping(mesh.vertices, mesh.triangles);
         ground.AddComponent<MeshCollider>().SetMesh(vertices, triangles);
+        HitSurfaces.Mark(ground, HitSurface.Ground);
 
         BuildSeaWall(layout, materials, parent);
     }

@@ -1,3 +1,4 @@
+using Xarn.Content.Weapons;
 using Xarn.Content.Toolkit;
 
 namespace Xarn.Content.Island;
@@ -50,6 +51,7 @@ public sealed class HarbourBuilder(TownLayout layout, IslandMaterials materials,
             BoxCollider box = bollard.AddComponent<BoxCollider>();
             box.center = new Vector3(0f, 0.4f, 0f);
             box.size = new Vector3(0.44f, 0.8f, 0.44f);
+            HitSurfaces.Mark(bollard, HitSurface.Metal);
         }
     }
 
@@ -70,5 +72,6 @@ public sealed class HarbourBuilder(TownLayout layout, IslandMaterials materials,
         }
         SceneObject o = SceneParts.Static(name, parent, parts, new Vector3(pier.center.X, top, pier.center.Z))!;
         SceneParts.AddBox(o, pier, top - DeckThickness, top);
+        HitSurfaces.Mark(o, HitSurface.Wood);
     }
 }

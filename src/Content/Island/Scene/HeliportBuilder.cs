@@ -1,3 +1,4 @@
+using Xarn.Content.Weapons;
 using Xarn.Content.Toolkit;
 
 namespace Xarn.Content.Island;
@@ -80,5 +81,6 @@ public sealed class HeliportBuilder(TownLayout layout, IslandMaterials materials
         BoxCollider pole = sock.AddComponent<BoxCollider>();
         pole.center = new Vector3(0f, PoleHeight * 0.5f, 0f);
         pole.size = new Vector3(0.2f, PoleHeight, 0.2f);
+        HitSurfaces.Mark(sock, HitSurface.Metal);
     }
 }

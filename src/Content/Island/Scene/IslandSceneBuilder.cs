@@ -1,3 +1,4 @@
+using Xarn.Content.Weapons;
 namespace Xarn.Content.Island;
 
 /// <summary>
@@ -35,6 +36,8 @@ public sealed class IslandSceneBuilder(TownLayout layout)
         var island = new SceneObject(RootName);
         root = island;
         island.AddComponent<IslandTown>().layout = layout;
+        // Streets, lots and buildings are stone; the builders mark what is not.
+        HitSurfaces.Mark(island, HitSurface.Concrete);
         Transform parent = island.transform;
         IslandAtmosphere.Apply(parent);
         GroundBuilder.Build(layout, materials, parent);

@@ -1,3 +1,4 @@
+using Xarn.Content.Weapons;
 using Xarn.Content.Toolkit;
 
 namespace Xarn.Content.Island;
@@ -21,6 +22,7 @@ public sealed class ParkBuilder(TownLayout layout, IslandMaterials materials, Pr
         GroundRect grass = park.grass;
         float top = IslandSceneBuilder.KerbHeight;
         SceneObject group = SceneParts.Group($"Park_{park.block}", block, grass.center);
+        HitSurfaces.Mark(group, HitSurface.Ground);
         var random = new Random(layout.seed * 13 + park.block);
 
         var parts = new MeshParts();
@@ -120,6 +122,7 @@ public sealed class ParkBuilder(TownLayout layout, IslandMaterials materials, Pr
         BoxCollider trunk = tree.AddComponent<BoxCollider>();
         trunk.center = new Vector3(0f, PropMeshes.TrunkHeight * scale * 0.5f, 0f);
         trunk.size = new Vector3(0.4f * scale, PropMeshes.TrunkHeight * scale, 0.4f * scale);
+        HitSurfaces.Mark(tree, HitSurface.Wood);
     }
 
     private void AddBench(string name, Transform parent, Pose pose)
@@ -128,5 +131,6 @@ public sealed class ParkBuilder(TownLayout layout, IslandMaterials materials, Pr
         BoxCollider box = bench.AddComponent<BoxCollider>();
         box.center = new Vector3(0f, 0.5f, -0.05f);
         box.size = new Vector3(1.8f, 1f, 0.55f);
+        HitSurfaces.Mark(bench, HitSurface.Wood);
     }
 }

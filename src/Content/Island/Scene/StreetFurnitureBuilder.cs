@@ -1,3 +1,4 @@
+using Xarn.Content.Weapons;
 namespace Xarn.Content.Island;
 
 /// <summary>
@@ -25,6 +26,7 @@ public sealed class StreetFurnitureBuilder(TownLayout layout, PropMeshes props)
                 BoxCollider pole = lamp.AddComponent<BoxCollider>();
                 pole.center = new Vector3(0f, PropMeshes.LampHeight * 0.5f, 0f);
                 pole.size = new Vector3(0.22f, PropMeshes.LampHeight, 0.22f);
+                HitSurfaces.Mark(lamp, HitSurface.Metal);
                 lamps.Add(lamp);
                 continue;
             }
