@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Xarn.Content.Scenes;
 using Xarn.Desktop.Autoplay;
 using Xarn.Desktop.Rendering;
 
@@ -12,15 +11,8 @@ internal sealed class DesktopGame(CommandLine options)
 
     public int Run()
     {
-        var engineOptions = new EngineOptions
-        {
-            buildList = SceneBuildList.Create(),
-            dataFolder = options.dataFolder,
-            seed = options.seed ?? (options.autoplay ? AutoplayBot.DefaultSeed : Environment.TickCount),
-        };
-        using var engine = new Engine(engineOptions);
-        using var logFile = new LogFileSink(DataFolder.File(LogFileSink.FileName));
-        Log.AddSink(logFile);
+        using GameStart start = GameStart.Begin(options);
+        Engine engine = start.engine;
         SceneRenderer? renderer = null;
         RaylibUIDrawer? ui = null;
         try
@@ -39,19 +31,18 @@ internal sealed class DesktopGame(CommandLine options)
                 drawer.Draw();
                 window.Draw();
             };
-            LoadFirstScene();
-            RunLoop(engine, renderer, window);
-            return 0;
+            start.LoadFirstScene(options.scene);
+            bool shotDue = RunLoop(engine, renderer, window) && options.screenshot is not null;
+            // A screenshot asked for and not saved is a failed run, whatever else went well.
+            return shotDue && !renderer.screenshotSaved ? 1 : 0;
         }
         finally
         {
             // GPU resources go before the window: after CloseWindow the GL context is gone.
             ui?.Dispose();
             renderer?.Dispose();
-            // The scenes' destroy hooks and the modules' shutdown still log, so the sink stays until after them.
             engine.Dispose();
             Raylib.CloseWindow();
-            Log.RemoveSink(logFile);
         }
     }
 
@@ -66,19 +57,8 @@ internal sealed class DesktopGame(CommandLine options)
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
-    private void LoadFirstScene()
-    {
-        string? name = options.scene;
-        if (name is not null && SceneManager.GetBuildIndex(name) < 0)
-        {
-            Log.Error($"Scene '{name}' is not in the build list; starting with the first scene.");
-            name = null;
-        }
-        if (name is null) SceneManager.LoadScene(0);
-        else SceneManager.LoadScene(name);
-    }
-
-    private void RunLoop(Engine engine, SceneRenderer renderer, WindowControls window)
+    /// <summary>Runs frames until the window closes, the game quits, or the last frame the flags name; true in the last case.</summary>
+    private bool RunLoop(Engine engine, SceneRenderer renderer, WindowControls window)
     {
         int frame = 0;
         while (!Raylib.WindowShouldClose() && !Application.quitRequested)
@@ -89,7 +69,8 @@ internal sealed class DesktopGame(CommandLine options)
             if (last && options.screenshot is { } path) renderer.screenshotPath = path;
             engine.Frame(options.autoplay ? AutoplayBot.FrameSeconds : Raylib.GetFrameTime());
             window.Update(Raylib.GetFrameTime());
-            if (last) break;
+            if (last) return true;
         }
+        return false;
     }
 }

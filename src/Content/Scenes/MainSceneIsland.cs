@@ -22,5 +22,6 @@ public sealed class MainSceneIsland(IslandView view = IslandView.Street, bool pl
         foreach (float done in builder.Build()) yield return 0.05f + 0.9f * done;
         IslandPreviewCamera.Create(layout, view);
         if (playable) IslandGameplay.Add(builder.root!);
+        if (playable) Combat.CombatInstaller.InstallIsland(layout);
     }
 }
