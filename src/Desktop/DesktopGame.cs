@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Xarn.Desktop.Autoplay;
+using Xarn.Content.Autoplay;
 using Xarn.Desktop.Rendering;
 using Xarn.Desktop.Audio;
 using Xarn.Desktop.Input;

@@ -1,6 +1,6 @@
 using Xarn.Content.Tests.Shell;
 using Xarn.TestSupport;
-using Xarn.Desktop.Autoplay;
+using Xarn.Content.Autoplay;
 using Xarn.Generic;
 using Xarn.ShooterKit;
 
