@@ -2,6 +2,8 @@ using Xarn.Content.Characters;
 using Xarn.Content.Toolkit;
 using Xarn.Generic;
 using Xarn.SpecialInput;
+using Xarn.Content.Toolkit.Meshes;
+using Xarn.Content.Toolkit.Textures;
 
 namespace Xarn.Content.Scenes;
 

@@ -1,4 +1,4 @@
-namespace Xarn.Content.Island;
+namespace Xarn.Content.Island.Scenery;
 
 /// <summary>
 /// Lamp posts and avenue trees along the sidewalks, standing on the sidewalk surface. A lamp's

@@ -1,4 +1,4 @@
-namespace Xarn.Content.Island;
+namespace Xarn.Content.Island.Scenery;
 
 /// <summary>
 /// Turns a <see cref="TownLayout"/> into the island's scene objects, in steps so that a load can

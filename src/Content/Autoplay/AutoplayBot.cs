@@ -1,7 +1,7 @@
 using Xarn.Content.Scenes;
 using Xarn.ShooterKit;
 
-namespace Xarn.Desktop.Autoplay;
+namespace Xarn.Content.Autoplay;
 
 /// <summary>
 /// The scripted player of <c>--autoplay</c>. It goes through the game as a person would, with the
@@ -16,7 +16,7 @@ namespace Xarn.Desktop.Autoplay;
 /// time play alike.
 /// </para>
 /// </summary>
-internal sealed class AutoplayBot : IInputSource
+public sealed class AutoplayBot : IInputSource
 {
     /// <summary>The frame time an autoplay run steps with, whatever the real clock says.</summary>
     public const float FrameSeconds = 1f / 60f;

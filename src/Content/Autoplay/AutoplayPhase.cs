@@ -1,4 +1,4 @@
-namespace Xarn.Desktop.Autoplay;
+namespace Xarn.Content.Autoplay;
 
 /// <summary>What the autoplay bot is doing; every change is logged as "autoplay: " and its name.</summary>
 public enum AutoplayPhase

@@ -1,7 +1,8 @@
 using System.Collections.Immutable;
 using Xarn.Content.Toolkit;
+using Xarn.Content.Toolkit.Meshes;
 
-namespace Xarn.Content.Island;
+namespace Xarn.Content.Island.Scenery;
 
 /// <summary>
 /// The carriageways: each road segment between the boxes of its two intersections with its own

@@ -1,6 +1,7 @@
 using Xarn.Content.Toolkit;
+using Xarn.Content.Toolkit.Meshes;
 
-namespace Xarn.Content.Island;
+namespace Xarn.Content.Island.Scenery;
 
 /// <summary>
 /// One scene object per building of the layout, drawn as a single static mesh with a few

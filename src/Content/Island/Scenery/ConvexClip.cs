@@ -1,4 +1,4 @@
-namespace Xarn.Content.Island;
+namespace Xarn.Content.Island.Scenery;
 
 /// <summary>Cutting convex outlines on the ground (x, z) by axis-aligned lines and rectangles.</summary>
 public static class ConvexClip

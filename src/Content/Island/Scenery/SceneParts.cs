@@ -1,4 +1,4 @@
-namespace Xarn.Content.Island;
+namespace Xarn.Content.Island.Scenery;
 
 /// <summary>
 /// How the island's builders make their objects: named groups, static meshes, props and static

@@ -1,6 +1,7 @@
 using Xarn.Content.Toolkit;
+using Xarn.Content.Toolkit.Meshes;
 
-namespace Xarn.Content.Island;
+namespace Xarn.Content.Island.Scenery;
 
 /// <summary>
 /// Parks and the plaza on top of their blocks' ground: gravel footpaths, trees and benches in the

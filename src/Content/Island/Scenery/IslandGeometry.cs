@@ -1,6 +1,7 @@
 using Xarn.Content.Toolkit;
+using Xarn.Content.Toolkit.Meshes;
 
-namespace Xarn.Content.Island;
+namespace Xarn.Content.Island.Scenery;
 
 /// <summary>
 /// Flat pieces of the town in world space: ground faces mapped by their world x and z (so

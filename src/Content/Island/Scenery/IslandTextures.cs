@@ -1,6 +1,7 @@
 using Xarn.Content.Toolkit;
+using Xarn.Content.Toolkit.Textures;
 
-namespace Xarn.Content.Island;
+namespace Xarn.Content.Island.Scenery;
 
 /// <summary>
 /// The textures of the town, painted once per process and shared by every build of the island

@@ -1,4 +1,4 @@
-namespace Xarn.Content.Island;
+namespace Xarn.Content.Island.Scenery;
 
 /// <summary>
 /// Every material of the island, made once per build and shared by all its objects, so the

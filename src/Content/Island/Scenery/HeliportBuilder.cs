@@ -1,6 +1,7 @@
 using Xarn.Content.Toolkit;
+using Xarn.Content.Toolkit.Meshes;
 
-namespace Xarn.Content.Island;
+namespace Xarn.Content.Island.Scenery;
 
 /// <summary>
 /// The helicopter pad: a raised concrete square with a white "H" turned to the landing heading,

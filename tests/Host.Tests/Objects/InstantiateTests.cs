@@ -1,6 +1,6 @@
 using Xarn.Host.Tests.Support;
 
-namespace Xarn.Host.Tests.Scene;
+namespace Xarn.Host.Tests.Objects;
 
 public class InstantiateTests
 {

@@ -1,7 +1,8 @@
 using System.Collections.Immutable;
 using Xarn.Content.Toolkit;
+using Xarn.Content.Toolkit.Meshes;
 
-namespace Xarn.Content.Island;
+namespace Xarn.Content.Island.Scenery;
 
 /// <summary>
 /// The open land between the town and the sea — grass at ground level, with the quay cut out for

@@ -1,4 +1,4 @@
-namespace Xarn.Content.Island;
+namespace Xarn.Content.Island.Scenery;
 
 /// <summary>
 /// A clear late afternoon: a warm sun from the south-west casting soft shadows along the
