@@ -1,6 +1,9 @@
 using Raylib_cs;
-using Xarn.Desktop.Autoplay;
+using Xarn.Content.Autoplay;
 using Xarn.Desktop.Rendering;
+using Xarn.Desktop.Audio;
+using Xarn.Desktop.Input;
+using Xarn.Desktop.UI;
 
 namespace Xarn.Desktop;
 

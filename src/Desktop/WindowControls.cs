@@ -1,5 +1,6 @@
 using System.Globalization;
 using Raylib_cs;
+using HostInput = Xarn.Host.Input;
 
 namespace Xarn.Desktop;
 
@@ -33,13 +34,13 @@ internal sealed class WindowControls
     /// </summary>
     public void Update(float frameSeconds)
     {
-        bool alt = Input.GetKey(KeyCode.LeftAlt) || Input.GetKey(KeyCode.RightAlt);
-        if (Input.GetKeyDown(KeyCode.F11) || alt && Input.GetKeyDown(KeyCode.Return))
+        bool alt = HostInput.GetKey(KeyCode.LeftAlt) || HostInput.GetKey(KeyCode.RightAlt);
+        if (HostInput.GetKeyDown(KeyCode.F11) || alt && HostInput.GetKeyDown(KeyCode.Return))
         {
             ToggleFullScreen();
             Settings.SetInt(FULL_SCREEN_KEY, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? 1 : 0);
         }
-        if (Input.GetKeyDown(KeyCode.F3))
+        if (HostInput.GetKeyDown(KeyCode.F3))
         {
             showFrameRate = !showFrameRate;
             Settings.SetInt(SHOW_FRAME_RATE_KEY, showFrameRate ? 1 : 0);

@@ -2,6 +2,7 @@ using Xarn.Content.Toolkit;
 using Xarn.Content.Weapons;
 using Xarn.ShooterKit;
 using static Xarn.Generic.GenericMainCharacter;
+using Xarn.Content.Toolkit.Meshes;
 
 namespace Xarn.Content.Characters;
 

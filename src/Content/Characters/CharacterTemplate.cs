@@ -1,6 +1,8 @@
 using Xarn.Content.Toolkit;
 using Xarn.Content.Weapons;
 using Xarn.ShooterKit;
+using Xarn.Content.Toolkit.Meshes;
+using Xarn.Content.Toolkit.Sounds;
 
 namespace Xarn.Content.Characters;
 

@@ -1,6 +1,8 @@
-using Xarn.Content.Weapons;
 using Xarn.Content.Characters;
 using Xarn.Content.Toolkit;
+using Xarn.Content.Toolkit.Meshes;
+using Xarn.Content.Toolkit.Textures;
+using Xarn.Content.Weapons;
 using Xarn.Generic;
 using Xarn.SpecialInput;
 

@@ -2,6 +2,7 @@ using Xarn.Content.Characters;
 using Xarn.Content.Toolkit;
 using Xarn.Content.Weapons;
 using Xarn.ShooterKit;
+using Xarn.Content.Toolkit.Meshes;
 
 namespace Xarn.Content.Scenes;
 

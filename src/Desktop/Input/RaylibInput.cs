@@ -3,7 +3,7 @@ using HostGamepadButton = Xarn.Host.GamepadButton;
 using RaylibGamepadButton = Raylib_cs.GamepadButton;
 using GamepadAxis = Raylib_cs.GamepadAxis;
 
-namespace Xarn.Desktop;
+namespace Xarn.Desktop.Input;
 
 /// <summary>
 /// The keyboard, mouse and first gamepad as the host's input snapshot, polled once per frame; it

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Xarn.Desktop;
+namespace Xarn.Desktop.Input;
 
 /// <summary>
 /// Whole mouse clicks — a button pressed and let go again — as the X server saw them, read from

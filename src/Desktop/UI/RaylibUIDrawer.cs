@@ -3,7 +3,7 @@ using RlColor = Raylib_cs.Color;
 using RlTexture = Raylib_cs.Texture2D;
 using Image = Xarn.Host.Image;
 
-namespace Xarn.Desktop;
+namespace Xarn.Desktop.UI;
 
 /// <summary>
 /// Draws the host's user interface over the 3-D frame: legacy screen textures and texts first, then

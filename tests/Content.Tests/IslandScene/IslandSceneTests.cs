@@ -1,5 +1,6 @@
 using Xarn.ShooterKit;
 using Xarn.Content.Island;
+using Xarn.Content.Island.Scenery;
 
 namespace Xarn.Content.Tests.IslandScene;
 

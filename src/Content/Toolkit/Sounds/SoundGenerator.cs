@@ -1,4 +1,4 @@
-namespace Xarn.Content.Toolkit;
+namespace Xarn.Content.Toolkit.Sounds;
 
 /// <summary>
 /// The game's sounds, synthesised: the same call gives the same samples every time. Loops (engine,
