@@ -3,6 +3,7 @@ using Xarn.AutoKit;
 using Xarn.Bench.Harness;
 using Xarn.Bench.Island;
 using Xarn.Content.Island;
+using Xarn.Content.Island.Scenery;
 using Xarn.Content.Vehicles;
 
 namespace Xarn.Bench.Vehicles;

@@ -17,7 +17,6 @@ public sealed partial class Engine : IDisposable
     private readonly List<ScriptBehaviour> pendingStarts = [];
     private readonly int maxPhysicsSteps;
     private float physicsAccumulator;
-    private float lastSettingsSave;
 
     internal readonly HookLists hookLists = new();
     internal readonly Sequencer sequencer = new();
@@ -44,7 +43,7 @@ public sealed partial class Engine : IDisposable
 
         Rng.Seed(options.seed);
         DataFolder.Use(options.dataFolder);
-        settings = SettingsStore.Open(DataFolder.File(SettingsStore.FileName));
+        settings = DataFolder.isUsable ? SettingsStore.Open(DataFolder.File(SettingsStore.FileName)) : SettingsStore.InMemory();
         maxPhysicsSteps = Math.Max(1, options.maxPhysicsStepsPerFrame);
         destroyer = new Destroyer(this);
         loader = new SceneLoader(this, options.buildList);
@@ -90,7 +89,7 @@ public sealed partial class Engine : IDisposable
         //   rendering because drawing may wait for the display; interpolated bodies are drawn
         //   between their last two steps and go back to their physics pose before anything else
         //   of the next frame runs, so scripts only ever see the simulation;
-        // - the settings last, saved at most once a second.
+        // - the settings last, saved at most once a second (less often while saving fails).
         Time.BeginFrame(realDeltaSeconds);
         physics.EndPresentation();
         RunStage(FrameStage.Input);
@@ -116,7 +115,7 @@ public sealed partial class Engine : IDisposable
         RunStage(FrameStage.Presentation);
         RunStage(FrameStage.Audio);
         RunStage(FrameStage.Rendering);
-        SaveSettingsNowAndThen();
+        settings.SaveIfDue(Time.unscaledTime);
     }
 
     private void RunStage(FrameStage stage)
@@ -168,13 +167,6 @@ public sealed partial class Engine : IDisposable
         }
         if (steps == maxPhysicsSteps) physicsAccumulator = Math.Min(physicsAccumulator, step);
         Time.SetFixedStepFraction(physicsAccumulator / step);
-    }
-
-    private void SaveSettingsNowAndThen()
-    {
-        if (!settings.isDirty || Time.unscaledTime - lastSettingsSave < 1f) return;
-        settings.Save();
-        lastSettingsSave = Time.unscaledTime;
     }
 
     internal void QueueStart(ScriptBehaviour script) => pendingStarts.Add(script);

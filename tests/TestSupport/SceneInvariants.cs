@@ -50,7 +50,7 @@ public static class SceneInvariants
         {
             Pool(broken, c, "bullets", c.phyBulletList.Count, MainCharacter.PHY_BULLETS_POOL_SIZE);
             Pool(broken, c, "grenades", c.phyGrenadeList.Count, MainCharacter.PHY_GRENADES_POOL_SIZE);
-            Pool(broken, c, "missiles", c.misilList.Count, MainCharacter.MISILS_POOL_SIZE);
+            Pool(broken, c, "missiles", c.misilList.Count, GenericPhyMisil.MAX_MISIL_NUMBER);
         }
         foreach (DecalHandler decals in SceneObject.FindObjectsOfType<DecalHandler>(includeInactive: true))
             Pool(broken, decals, "decals", decals.bulletDecalList.Count, decals.maxDecals);

@@ -1,4 +1,5 @@
 using Xarn.Content.Island;
+using Xarn.Content.Island.Scenery;
 using Xarn.Content.Vehicles;
 
 namespace Xarn.Content.Scenes;
@@ -22,6 +23,8 @@ public sealed class MainSceneIsland(IslandView view = IslandView.Street, bool pl
         var builder = new IslandSceneBuilder(layout);
         foreach (float done in builder.Build()) yield return 0.05f + 0.9f * done;
         IslandPreviewCamera.Create(layout, view);
-        if (playable && IslandGameplay.Add(builder.root!) is not null) VehiclesInstaller.AddToIsland(builder.root!, IslandGameplay.CameraFarDistance);
+        if (playable) IslandGameplay.Add(builder.root!);
+        if (playable) Combat.CombatInstaller.InstallIsland(layout);
+        if (playable) VehiclesInstaller.AddToIsland(builder.root!, IslandGameplay.CameraFarDistance);
     }
 }

@@ -1,4 +1,4 @@
-using Xarn.Content.Toolkit;
+using Xarn.Content.Toolkit.Meshes;
 using Xarn.Content.Vehicles;
 
 namespace Xarn.Content.Scenes;

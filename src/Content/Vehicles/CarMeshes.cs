@@ -1,4 +1,4 @@
-using Xarn.Content.Toolkit;
+using Xarn.Content.Toolkit.Meshes;
 
 namespace Xarn.Content.Vehicles;
 
@@ -159,9 +159,9 @@ internal static class CarMeshes
     public static Mesh Wheel(float radius, float width)
     {
         var b = new MeshBuilder();
-        Matrix4x4 alongX(float w) => Matrix4x4.CreateTranslation(0f, -w / 2f, 0f) * Matrix4x4.CreateRotationZ(MathF.PI / 2f);
-        b.Append(Primitives.Cylinder(radius, width, 14, Rubber), alongX(width));
-        b.Append(Primitives.Cylinder(radius * 0.58f, width + 0.02f, 10, Hub), alongX(width + 0.02f));
+        Matrix4x4 AlongX(float w) => Matrix4x4.CreateTranslation(0f, -w / 2f, 0f) * Matrix4x4.CreateRotationZ(MathF.PI / 2f);
+        b.Append(Primitives.Cylinder(radius, width, 14, Rubber), AlongX(width));
+        b.Append(Primitives.Cylinder(radius * 0.58f, width + 0.02f, 10, Hub), AlongX(width + 0.02f));
         return b.ToMesh("Wheel");
     }
 

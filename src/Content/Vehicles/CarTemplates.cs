@@ -1,6 +1,6 @@
 using Xarn.ArenaKit;
 using Xarn.AutoKit;
-using Xarn.Content.Toolkit;
+using Xarn.Content.Toolkit.Sounds;
 using Xarn.Generic;
 
 namespace Xarn.Content.Vehicles;

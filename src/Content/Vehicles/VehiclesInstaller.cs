@@ -1,5 +1,6 @@
 using Xarn.ArenaKit;
 using Xarn.Content.Island;
+using Xarn.Content.Island.Scenery;
 using Xarn.Generic;
 
 namespace Xarn.Content.Vehicles;

@@ -15,7 +15,6 @@ public partial class MainCharacter
 {
     public const int PHY_BULLETS_POOL_SIZE = 40;
     public const int PHY_GRENADES_POOL_SIZE = 9;
-    public const int MISILS_POOL_SIZE = 4;
     public const string PHY_BULLETS_CONTAINER_NAME = "_PHY_BULLETS";
     public const string PHY_GRENADES_CONTAINER_NAME = "_PHY_GRENADES";
     public const float BULLET_LIFE_TIME = 1.5f;
@@ -42,27 +41,16 @@ public partial class MainCharacter
 
     /// <summary>The weapons this character carries, in order; each becomes one entry of <see cref="weaponList"/>.</summary>
     public List<GenericWeapon> weaponTemplateList = [];
+    /// <summary>The player's weapons that the stored ownership does not name start empty; a try-out scene clears it to hand out everything loaded.</summary>
+    public bool unownedWeaponsStartEmpty = true;
     public List<GenericPhyBullet> phyBulletList = [];
-    /// <summary>The grenade pool; the grenades' own behaviour comes with the explosives.</summary>
-    public List<SceneObject> phyGrenadeList = [];
+    public List<GenericPhyGrenade> phyGrenadeList = [];
 
+    private bool actionLetGoSinceStart;
     /// <summary>Playback speed of the arms animation chosen in this step: 1, or the weapon's shoot speed.</summary>
     private float armsAnimationSpeed = 1f;
     /// <summary>The arms' own muzzle flash belongs to the long guns; it glows only while the muzzle light is on.</summary>
     private bool flashOneAllowed;
-
-    // ---- hooks of the explosives, which come later: without them grenades and rockets are not launched ----
-    partial void LaunchPhyGrenade(SceneObject grenade, GenericWeapon weapon);
-    partial void FindFreeMisil(ref SceneObject? misil);
-    partial void ThrowPhyMisil(SceneObject misil, GenericWeapon weapon, Vector3 position, Quaternion rotation, Vector3 direction);
-    // ---- hook of the health: a bullet's damage to this character ----
-    partial void ReceiveAttackFromBullet(float damage, string zone);
-
-    /// <summary>
-    /// A bullet of somebody else touched this character. The damage itself belongs to the
-    /// character's health, which answers through its part of this class.
-    /// </summary>
-    public void ReceiveBulletAttack(float damage, string zone) => ReceiveAttackFromBullet(damage, zone);
 
     // ---- accessors on the selected weapon ----
 
@@ -102,7 +90,17 @@ public partial class MainCharacter
 
     public void ForceShoot() => forceShootThisFrame = true;
 
-    public bool GetWeWantAction() => !AIEnabled && VirtualInput.GetButton(XarnInputNames.Action);
+    /// <summary>
+    /// The player holds "Action". A button still held from the scene before — the fire held while
+    /// dying, a press that lasted through the loading screen — fires nothing until it is let go.
+    /// </summary>
+    public bool GetWeWantAction()
+    {
+        if (AIEnabled) return false;
+        bool held = VirtualInput.GetButton(XarnInputNames.Action);
+        if (!held) actionLetGoSinceStart = true;
+        return held && actionLetGoSinceStart;
+    }
 
     /// <summary>Takes the weapon another body holds, at once and without lowering, with its ammunition.</summary>
     public void SetSelectedWeapon(int weapon, int actualBullets)
@@ -193,18 +191,17 @@ public partial class MainCharacter
 
     // ---- impact effects ----
 
-    /// <summary>A typed surface shows its own particle; an untyped one a spark and a bullet hole.</summary>
+    /// <summary>
+    /// A typed surface shows its own particle and takes a bullet hole where its decal kind allows
+    /// one (concrete and wood do, metal and grass do not); an untyped one a spark and a hole.
+    /// </summary>
     public void CatchBulletHit(RaycastHit hit)
     {
         Collider? collider = hit.collider;
         if (!collider.IsAlive()) return;
         ParticleHandler? particles = ParticleHandler.Singleton.IsAlive() ? ParticleHandler.Singleton : null;
-        if (collider.sceneObject.GetComponent<DecalAndParticleType>() is not null)
-        {
-            particles?.AddParticle(hit);
-            return;
-        }
-        particles?.NewSpark(hit.point, hit.normal);
+        if (collider.sceneObject.GetComponent<DecalAndParticleType>() is not null) particles?.AddParticle(hit);
+        else particles?.NewSpark(hit.point, hit.normal);
         if (DecalHandler.Singleton.IsAlive()) DecalHandler.Singleton.AddDecal(hit);
     }
 
@@ -212,7 +209,7 @@ public partial class MainCharacter
 
     public void ShowLight(float time) => lightShowingCounter = time;
 
-    partial void HandleWeaponLight()
+    private void HandleWeaponLight()
     {
         if (WeapongLight.IsAlive())
         {
@@ -231,7 +228,7 @@ public partial class MainCharacter
 
     // ---- start-up ----
 
-    partial void CreateWeapons()
+    private void CreateWeapons()
     {
         foreach (SceneObject? anchor in (SceneObject?[])[WeaponBase_BasicGun, WeaponBase_ShotGun, WeaponBase_Rifle, WeaponBase_MachineGun, WeaponBase_Bazooka])
             if (anchor.IsAlive() && anchor.GetComponent<Renderer>() is { } own) own.enabled = false;
@@ -255,7 +252,7 @@ public partial class MainCharacter
         if (AIType == cAIType.enemy && realIndex > REAL_INDEX_FOR_RANDOM_ENEMY_WEAPON && weaponList.Count > 1)
             // The last weapons of a full template are the strong ones; a short template gives what it has.
             selectedWeapon = Rng.Range(1, Math.Min(MAX_RANDOM_ENEMY_WEAPON, weaponList.Count - 1) + 1);
-        if (!AIEnabled)
+        if (!AIEnabled && unownedWeaponsStartEmpty)
             foreach (GenericWeapon weapon in weaponList)
                 if (!WeaponOwnership.IsOwned(weapon.weaponName)) weapon.ActualBullets = 0;
 
@@ -283,11 +280,16 @@ public partial class MainCharacter
         return MainMesh.IsAlive() ? MainMesh.transform : transform;
     }
 
-    partial void CreatePools()
+    private void CreatePools()
     {
-        if (misilsContainer is not null) FillPool(genericMisil, MISILS_POOL_SIZE, misilsContainer.transform, misilList);
-        if (genericGrenade.IsAlive())
-            FillPool(genericGrenade, PHY_GRENADES_POOL_SIZE, CreateContainerIfNotExists(PHY_GRENADES_CONTAINER_NAME).transform, phyGrenadeList);
+        if (misilsContainer is not null && PoolTemplate<GenericPhyMisil>(genericMisil, "rocket"))
+            FillPool(genericMisil, GenericPhyMisil.MAX_MISIL_NUMBER, misilsContainer.transform, misilList);
+        if (PoolTemplate<GenericPhyGrenade>(genericGrenade, "grenade"))
+        {
+            var grenades = new List<SceneObject>(PHY_GRENADES_POOL_SIZE);
+            FillPool(genericGrenade, PHY_GRENADES_POOL_SIZE, CreateContainerIfNotExists(PHY_GRENADES_CONTAINER_NAME).transform, grenades);
+            foreach (SceneObject grenade in grenades) phyGrenadeList.Add(grenade.GetComponent<GenericPhyGrenade>()!);
+        }
         if (!genericBullet.IsAlive()) return;
         if (genericBullet.GetComponent<GenericPhyBullet>() is null)
         {
@@ -311,9 +313,26 @@ public partial class MainCharacter
         }
     }
 
+    /// <summary>Whether <paramref name="template"/> can fill a pool of <typeparamref name="T"/>; a template without one is reported and left out.</summary>
+    private bool PoolTemplate<T>(SceneObject? template, string what) where T : class
+    {
+        if (!template.IsAlive()) return false;
+        if (template.GetComponent<T>() is not null) return true;
+        Log.Warning($"WARNING: the {what} template {template.name} of {name} has no {typeof(T).Name}; {name} launches no {what}s");
+        return false;
+    }
+
+    /// <summary>The first pooled rocket that is not flying.</summary>
+    private GenericPhyMisil? FindFreeMisil()
+    {
+        foreach (SceneObject misil in misilList)
+            if (misil.IsAlive() && misil.GetComponent<GenericPhyMisil>() is { isWorking: false } free) return free;
+        return null;
+    }
+
     // ---- selection ----
 
-    partial void HandleWeaponSelection()
+    private void HandleWeaponSelection()
     {
         if (AIEnabled || weaponList.Count == 0 || !VirtualInput.GetButtonUp(XarnInputNames.ChangeWeapon)) return;
         timeBeforeChangeAim = TIME_BEFORE_CHANGE_AIM_ON_SELECTION;
@@ -322,36 +341,18 @@ public partial class MainCharacter
         ShowWeaponMessage(GetSelectedWeaponName() + " SELECTED!");
     }
 
-    partial void TakeSelectedWeaponOf(MainCharacter current) =>
-        SetSelectedWeapon(current.GetSelectedWeapon(), current.GetActualWeaponActualBullets());
-
-    partial void ReadSelectedWeaponAim(ref Vector3 aimOffset, ref float aimFOV, ref Vector3 aimRotation)
+    /// <summary>The upper body's pose for the selected weapon; <paramref name="unarmed"/> without one.</summary>
+    private string UpperPartAnimationFor(string unarmed) => SelectedType() switch
     {
-        if (GetActualWeapon() is not { } weapon) return;
-        aimOffset = weapon.aimOffset;
-        aimFOV = weapon.aimFOV;
-        aimRotation = weapon.aimRotation;
-    }
-
-    partial void ReadSelectedWeaponRecoilSpeed(ref float recoilSpeed)
-    {
-        if (GetActualWeapon() is { } weapon) recoilSpeed = weapon.RecoilSpeed;
-    }
-
-    partial void SelectUpperPartAnimationByWeapon(ref string upperPartAnimationName)
-    {
-        upperPartAnimationName = SelectedType() switch
-        {
-            WeaponType.basicGun => ANIMATION_PISTOL_ARMED,
-            WeaponType.bazooka => ANIMATION_BAZOOKA_ARMED,
-            WeaponType.noWeapon => upperPartAnimationName,
-            _ => ANIMATION_RIFLE_ARMED,
-        };
-    }
+        WeaponType.basicGun => ANIMATION_PISTOL_ARMED,
+        WeaponType.bazooka => ANIMATION_BAZOOKA_ARMED,
+        WeaponType.noWeapon => unarmed,
+        _ => ANIMATION_RIFLE_ARMED,
+    };
 
     // ---- the weapon state machine ----
 
-    partial void UpdateWeaponStates(bool force)
+    private void UpdateWeaponStates(bool force)
     {
         bool request = ReadFireRequest();
         GenericWeapon? weapon = GetActualWeapon();
@@ -374,7 +375,11 @@ public partial class MainCharacter
                 // The meshes in first person follow the animation name, so the name comes first.
                 SetGuardAnimation();
                 EnableOrDisableRenderers();
-                if (empty || RaiseWeapon(dt)) weaponState = GuardStateOf(SelectedType());
+                if (empty || RaiseWeapon(dt))
+                {
+                    weaponState = GuardStateOf(SelectedType());
+                    if (!empty && !AIEnabled && weapon is not null) Log.Info($"in the hands: {weapon.weaponName} {weapon.ActualBullets}/{weapon.MaxBullets}");
+                }
                 break;
 
             case WeaponState.rifle_guard:
@@ -626,8 +631,12 @@ public partial class MainCharacter
         for (int i = 0; i < numberOfGrenadesOfTheShoot && phyGrenadeList.Count > 0; i++)
         {
             if (actualPhyGrenadeIndex >= phyGrenadeList.Count) actualPhyGrenadeIndex = 0;
-            SceneObject grenade = phyGrenadeList[actualPhyGrenadeIndex];
-            if (grenade.IsAlive()) LaunchPhyGrenade(grenade, weapon);
+            GenericPhyGrenade grenade = phyGrenadeList[actualPhyGrenadeIndex];
+            if (grenade.IsAlive())
+            {
+                grenade.sceneObject.SetActive(true);
+                grenade.LaunchGrenade(shooter, weapon);
+            }
             else Log.Info("NOTE -> phy grenade already destroyed -> actualPhyGrenadeIndex: " + actualPhyGrenadeIndex);
             actualPhyGrenadeIndex = (actualPhyGrenadeIndex + 1) % phyGrenadeList.Count;
         }
@@ -639,13 +648,11 @@ public partial class MainCharacter
         if (weapon is null) return;
         lastTimeShootCounter = RECENTLY_SHOOTED_TIME;
         weapon.NewShoot(this);
-        SceneObject? misil = null;
-        FindFreeMisil(ref misil);
-        if (misil.IsAlive() && weapon.LaunchZone is { } launchZone)
+        if (FindFreeMisil() is { } misil && weapon.LaunchZone is { } launchZone)
         {
             ShowLight(MISIL_LIGHT_TIME);
-            misil.SetActive(true);
-            ThrowPhyMisil(misil, weapon, launchZone.position + MISIL_LAUNCH_AHEAD * launchZone.forward, launchZone.rotation, launchZone.forward);
+            misil.sceneObject.SetActive(true);
+            misil.ThrowMisil(this, weapon, launchZone.position + MISIL_LAUNCH_AHEAD * launchZone.forward, launchZone.rotation, launchZone.forward);
         }
         DecreaseActualWeaponActualBullets("ShootPhyMisil");
     }

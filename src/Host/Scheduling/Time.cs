@@ -54,10 +54,7 @@ public static class Time
     /// </summary>
     public static float fixedStepFraction { get; private set; } = 1f;
 
-    public static double realtimeSinceStartup => clock.Elapsed.TotalSeconds;
-
     private static float levelLoadTime;
-    private static System.Diagnostics.Stopwatch clock = new();
 
     private static void Reset()
     {
@@ -70,7 +67,6 @@ public static class Time
         frameCount = 0;
         inFixedTimeStep = false;
         fixedStepFraction = 1f;
-        clock = System.Diagnostics.Stopwatch.StartNew();
     }
 
     internal static void BeginFrame(float realDelta)

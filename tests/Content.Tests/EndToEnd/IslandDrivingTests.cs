@@ -2,6 +2,7 @@ using Xarn.ArenaKit;
 using Xarn.AutoKit;
 using Xarn.Content.Characters;
 using Xarn.Content.Island;
+using Xarn.Content.Island.Scenery;
 using Xarn.Content.Scenes;
 using Xarn.Content.Vehicles;
 using Xarn.Generic;

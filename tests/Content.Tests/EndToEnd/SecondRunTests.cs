@@ -1,6 +1,6 @@
 using Xarn.Content.Tests.Shell;
 using Xarn.TestSupport;
-using Xarn.Desktop.Autoplay;
+using Xarn.Content.Autoplay;
 using Xarn.Generic;
 using Xarn.ShooterKit;
 
@@ -13,16 +13,13 @@ public class SecondRunTests
         [typeof(Engine).Assembly, typeof(Basics.BasicFunctions).Assembly, typeof(Xarn.Content.Scenes.SceneBuildList).Assembly];
 
     // The run itself, and what the process fills once and never with anything of a run:
-    // the resets themselves, reflection results, shaders, component classes by name, and the car
-    // templates (built outside every scene, so no run's object is among them).
+    // the resets themselves, reflection results, shaders and component classes by name.
     private static readonly string[] SharedCaches =
     [
         "Engine.current", "PerRun.resets", "HookMasks.cache", "Instantiator.componentFields", "Instantiator.dataFields",
-        "Invoker.methods", "Messages.receivers", "Shader.known", "GenericCrosshair.EnemyBase",
-        "ManageableVehicle.DestructibleObject", "ManageableVehicle.Decoy", "VehicleMainCharacterPosition.PlayAreaDelimiter",
-        "VehicleMainCharacterPosition.Misil", "VehicleMainCharacterPosition.Grenade", "ManageableVehicleExtended.IgnorePedestriansColliderAdder",
-        "ManageableVehicleExtendedSpecialChild.Misil", "ManageableVehicleExtendedSpecialChild.Grenade",
-        "ManageableVehicleExtendedSpecialChild.TrafficImpostor", "CarTemplates.templates",
+        "Invoker.methods", "Messages.receivers", "Shader.known", "ManageableVehicle.DestructibleObject",
+        "VehicleMainCharacterPosition.PlayAreaDelimiter", "ManageableVehicleExtended.IgnorePedestriansColliderAdder",
+        "ManageableVehicleExtendedSpecialChild.TrafficImpostor", "ThirdPersonCameraAdapter.PlayAreaDelimiter",
     ];
 
     [Fact]

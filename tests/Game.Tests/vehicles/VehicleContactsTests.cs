@@ -10,12 +10,12 @@ namespace Xarn.Game.Tests.vehicles;
 
 public class VehicleContactsTests
 {
-    /// <summary>An enemy of the enemy base's kind: a post that notes the kill it gets.</summary>
-    private sealed class Target : ScriptBehaviour, IKillableEnemy
+    /// <summary>An enemy: a post that notes the kill it gets.</summary>
+    private sealed class Target : GenericEnemyBase
     {
         public readonly List<(Vector3 o, float strikeSpeed, bool explosion)> kills = [];
 
-        public void Kill(GenericWeaponBase? actualWeapon, Vector3 o, Vector3 p, float strikeSpeed, bool forceEnemyExplosion) =>
+        public override void Kill(GenericWeaponBase? actualWeapon, Vector3 o, Vector3 p, float strikeSpeed, bool forceEnemyExplosion) =>
             kills.Add((o, strikeSpeed, forceEnemyExplosion));
     }
 

@@ -14,20 +14,7 @@ public class ThirdPersonCameraAdapter : ScriptBehaviour
     private const string ImpostorName = "Impostor";
     private const string MainCharacterName = "MainCharacter";
 
-    private static readonly LateBoundComponentType BulletTimeZone = new("GenericBulletTimeZone");
     private static readonly LateBoundComponentType PlayAreaDelimiter = new("GenericGamePlayAreaDelimiter");
-    private static readonly LateBoundComponentType TrafficLight = new("GenericTrafficLightBase");
-    private static readonly LateBoundComponentType PathPoint = new("GenericPathPoint");
-    private static readonly LateBoundComponentType NonStopZone = new("GenericNonStopZone");
-    private static readonly LateBoundComponentType ScaryZone = new("GenericScaryZone");
-    private static readonly LateBoundComponentType MainCharacter = new("GenericMainCharacter");
-    private static readonly LateBoundComponentType WeaponBase = new("GenericWeaponBase");
-
-    private static readonly LateBoundComponentType[] IgnoredByVehicleCamera =
-        [PlayAreaDelimiter, TrafficLight, PathPoint, NonStopZone];
-
-    private static readonly LateBoundComponentType[] IgnoredByCharacterCamera =
-        [PlayAreaDelimiter, WeaponBase, TrafficLight, PathPoint, NonStopZone, ScaryZone];
 
     public Transform? cameraTransform;
     public float nearestZPosition = -0.1f;
@@ -79,18 +66,17 @@ public class ThirdPersonCameraAdapter : ScriptBehaviour
     private bool IsIgnored(SceneObject o)
     {
         // The ignorer marker keeps every camera out, not only the vehicle one: that is what it is for.
-        if (o.name == ImpostorName || o.GetComponent<Camera>() is not null || BulletTimeZone.IsOn(o)
+        if (o.name == ImpostorName || o.GetComponent<Camera>() is not null || o.GetComponent<GenericBulletTimeZone>() is not null
             || o.GetComponent<GenericCameraCollisionIgnorer>() is not null) return true;
-        bool vehicle = o.GetComponent<GenericVehicleController>() is not null;
-        if (IsVehicleCamera()) return vehicle || o.GetComponent<GenericObjectBase>() is not null || Carries(o, IgnoredByVehicleCamera);
-        return vehicle || MainCharacter.IsOnOrAbove(o) || o.name == MainCharacterName || o.GetComponent<GenericBaseOfAll>() is not null
-            || o.GetComponent<ThirdPersonCameraAdapter>() is not null || Carries(o, IgnoredByCharacterCamera);
+        if (PlayAreaDelimiter.IsOn(o) || o.GetComponent<GenericVehicleController>() is not null || IsTrafficMarker(o)) return true;
+        if (IsVehicleCamera()) return o.GetComponent<GenericObjectBase>() is not null;
+        return o.GetComponentInParent<GenericMainCharacter>(includeInactive: true) is not null || o.name == MainCharacterName
+            || o.GetComponent<GenericBaseOfAll>() is not null || o.GetComponent<ThirdPersonCameraAdapter>() is not null
+            || o.GetComponent<GenericWeaponBase>() is not null || o.GetComponent<GenericScaryZone>() is not null;
     }
 
-    private static bool Carries(SceneObject o, LateBoundComponentType[] kinds)
-    {
-        foreach (LateBoundComponentType kind in kinds)
-            if (kind.IsOn(o)) return true;
-        return false;
-    }
+    /// <summary>Lights, path points and non-stop zones of the road and the crowd: volumes, not walls.</summary>
+    private static bool IsTrafficMarker(SceneObject o) =>
+        o.GetComponent<GenericTrafficLightBase>() is not null || o.GetComponent<GenericPathPoint>() is not null
+        || o.GetComponent<GenericNonStopZone>() is not null;
 }

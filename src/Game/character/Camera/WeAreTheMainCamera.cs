@@ -1,3 +1,5 @@
+using Xarn.Basics;
+
 namespace Xarn.ShooterKit;
 
 /// <summary>
@@ -6,26 +8,20 @@ namespace Xarn.ShooterKit;
 /// </summary>
 public class WeAreTheMainCamera : ScriptBehaviour
 {
-    public static Camera? realCamera;
-    public static Camera? primaryCamera;
-
-    static WeAreTheMainCamera() => PerRun.Reset(() => realCamera = primaryCamera = null);
-
-    /// <summary>
-    /// The reference camera: the primary camera when set, else the marked one, else the engine's
-    /// main camera. A marked camera whose object is switched off (the character's, while the
-    /// player sits in a vehicle) sees nothing and stands where it was left, so it does not count.
-    /// </summary>
-    public static Camera? RealCamera
+    public static Camera? realCamera
     {
-        get
-        {
-            if (!realCamera.IsAlive() || !realCamera.sceneObject.activeInHierarchy) return Camera.main;
-            bool primary = primaryCamera.IsAlive();
-            realCamera.enabled = !primary;
-            return primary ? primaryCamera : realCamera;
-        }
+        get => ReferenceCamera.marked;
+        set => ReferenceCamera.marked = value;
     }
+
+    public static Camera? primaryCamera
+    {
+        get => ReferenceCamera.primary;
+        set => ReferenceCamera.primary = value;
+    }
+
+    /// <summary>The reference camera: the primary camera when set, else the marked one, else the engine's main camera.</summary>
+    public static Camera? RealCamera => ReferenceCamera.Get();
 
     protected override void Awake() => realCamera = GetComponent<Camera>();
 

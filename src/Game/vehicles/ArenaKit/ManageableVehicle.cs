@@ -24,7 +24,6 @@ public class ManageableVehicle : GenericManageableVehicle
     public const float MOTORBIKE_INERTIA_INCREMENT = 0.01f;
 
     private static readonly LateBoundComponentType DestructibleObject = new("DestructibleObject");
-    private static readonly LateBoundComponentType Decoy = new("GenericDecoy");
 
     public VehicleType vehicleType;
     public bool isATrafficVehicle;
@@ -35,7 +34,7 @@ public class ManageableVehicle : GenericManageableVehicle
     public Transform? Impostor;
     public VehicleMainCharacterPositionHandler? actualVehicleMainCharacterPositionHandler;
     /// <summary>The decoy that the full body carries, switched on while driven.</summary>
-    public Behaviour? actualVehicleDecoy;
+    public GenericDecoy? actualVehicleDecoy;
 
     protected virtual void StartExtended() { }
 
@@ -53,7 +52,7 @@ public class ManageableVehicle : GenericManageableVehicle
         }
         if (DestructibleObject.Resolve() is { } destructible && Real.sceneObject.GetComponent(destructible) is { } damage) SceneObject.Destroy(damage);
         actualVehicleMainCharacterPositionHandler = Real.sceneObject.GetComponent<VehicleMainCharacterPositionHandler>();
-        actualVehicleDecoy = Decoy.Resolve() is { } decoy ? Real.sceneObject.GetComponent(decoy) as Behaviour : null;
+        actualVehicleDecoy = Real.sceneObject.GetComponent<GenericDecoy>();
 
         if (Rng.Range(0, 100) < probabilityToBeARunner)
         {

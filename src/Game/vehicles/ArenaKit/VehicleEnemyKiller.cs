@@ -1,5 +1,4 @@
 using Xarn.AutoKit;
-using Xarn.Basics;
 using Xarn.ShooterKit;
 
 namespace Xarn.ArenaKit;
@@ -29,7 +28,7 @@ public class VehicleEnemyKiller : ScriptBehaviour
             return;
         }
         bool enemyCharacter = character is { AIType: Generic.GenericMainCharacter.cAIType.enemy };
-        IKillableEnemy? enemy = o.GetComponent<IKillableEnemy>();
+        GenericEnemyBase? enemy = o.GetComponent<GenericEnemyBase>();
         if (!enemyCharacter && enemy is null || !FastEnough()) return;
         Vector3 p = transform.position;
         if (enemy is not null) enemy.Kill(null, p, p, STRIKE_SPEED, true);

@@ -11,8 +11,6 @@ namespace Xarn.ArenaKit;
 public class VehicleMainCharacterPosition : ScriptBehaviour
 {
     private static readonly LateBoundComponentType PlayAreaDelimiter = new("GenericGamePlayAreaDelimiter");
-    private static readonly LateBoundComponentType Misil = new("GenericPhyMisil");
-    private static readonly LateBoundComponentType Grenade = new("GenericPhyGrenade");
 
     public int index;
     public bool available = true;
@@ -53,7 +51,7 @@ public class VehicleMainCharacterPosition : ScriptBehaviour
     {
         SceneObject o = other.sceneObject;
         return PlayAreaDelimiter.IsOn(o) || o.GetComponent<MainCharacter>() is not null || o.GetComponent<GenericPhyBullet>() is not null
-            || Misil.IsOn(o) || Grenade.IsOn(o) || GetIsMainCharacter(o.name)
+            || o.GetComponent<GenericPhyMisil>() is not null || o.GetComponent<GenericPhyGrenade>() is not null || GetIsMainCharacter(o.name)
             || GetParentGenericVehicleController(other) == parentGenericVehicleController;
     }
 }

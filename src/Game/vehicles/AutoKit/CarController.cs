@@ -12,8 +12,6 @@ namespace Xarn.AutoKit;
 /// </summary>
 public class CarController : GenericVehicleController
 {
-    public const string RELOAD_ZONE = "CarController -> ReloadCar";
-
     public CarDynamics? dynamics;
     /// <summary>What the player controls while in this car; only on while the controller is.</summary>
     public GenericMainCharacter? controllable;

@@ -16,6 +16,8 @@ public class GenericVehicleCamera : ScriptBehaviour
     private const int PresetCount = 5;
     private const float PullInSpeed = 9f;
     private const float WarnedSeconds = 0.5f;
+    /// <summary>Degrees the orbit turns per pixel the mouse moves sideways.</summary>
+    private const float MousePixelsToDegrees = 0.1f;
     private static readonly Vector3 FocusPointTravel = new(0f, -0.5f, 6f);
 
     /// <summary>minHeight, maxHeight, distance, lateralDistance, heightDamping, rotationDamping per preset.</summary>
@@ -139,9 +141,9 @@ public class GenericVehicleCamera : ScriptBehaviour
 
         if (rotationAllowed)
         {
-            extraRotationTarget.Y = 90f * Input.GetAxis("Horizontal");
+            extraRotationTarget.Y = 90f * VirtualInput.GetDeviceAxis(XarnInputNames.Horizontal);
             extraRotationActual = Vector3.Lerp(extraRotationActual, extraRotationTarget, GameMath.Clamp01(actualTime));
-            actualRotation.Y += Input.GetAxis("Mouse X");
+            actualRotation.Y += Input.mousePositionDelta.X * MousePixelsToDegrees;
             if (ownFocusPoint) focus.localRotation = GameMath.Euler(actualRotation + extraRotationActual);
         }
 

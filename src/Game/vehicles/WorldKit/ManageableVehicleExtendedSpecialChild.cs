@@ -11,8 +11,6 @@ public class ManageableVehicleExtendedSpecialChild : ScriptBehaviour
 {
     public const string HIT_ZONE = "ManageableVehicleExtendedSpecialChild -> DoOnColliderDetection";
 
-    private static readonly LateBoundComponentType Misil = new("GenericPhyMisil");
-    private static readonly LateBoundComponentType Grenade = new("GenericPhyGrenade");
     private static readonly LateBoundComponentType TrafficImpostor = new("GenericTrafficVehicleImpostor");
 
     public ManageableVehicleExtended? actualManageableVehicleExtended;
@@ -27,7 +25,7 @@ public class ManageableVehicleExtendedSpecialChild : ScriptBehaviour
         if (!owner.IsAlive() || other.sceneObject == transform.parent?.sceneObject) return;
         SceneObject o = other.sceneObject;
         // The character's and a vehicle's colliders sit on children of what carries their component.
-        bool strikes = o.GetComponent<GenericPhyBullet>() is not null || Misil.IsOn(o) || Grenade.IsOn(o)
+        bool strikes = o.GetComponent<GenericPhyBullet>() is not null || o.GetComponent<GenericPhyMisil>() is not null || o.GetComponent<GenericPhyGrenade>() is not null
             || GetParentComponent<MainCharacter>(other) is not null || GetParentGenericVehicleController(other) is not null;
         if (!strikes || TrafficImpostor.IsOnOrAbove(o)) return;
         owner.ReceiveHit(other.transform.position, other.transform.forward, 0f, 0f, HIT_ZONE);
