@@ -50,13 +50,14 @@ public class HandlingTests(ITestOutputHelper output)
         track.SpeedUpTo(Kmh100 + 0.5f);
         track.RunUntil(() => track.speed <= Kmh100, 5f);
         Vector3 from = track.car.position;
+        float braking = track.speed;
 
         TestTrack.Hold(XarnInputNames.Brake);
         float took = track.RunUntil(() => track.speed < 0.1f, 10f);
         TestTrack.Let(XarnInputNames.Brake);
 
         float distance = Vector3.Distance(from, track.car.position);
-        output.WriteLine($"{name}: from {track.speed:0.0} to rest in {distance:0.0} m, {took:0.00} s");
+        output.WriteLine($"{name}: from {braking * 3.6f:0.0} km/h to rest in {distance:0.0} m, {took:0.00} s");
         Assert.True(distance < 45f, $"stopped in {distance} m");
         Assert.True(MathF.Abs(track.car.position.X - from.X) < 1f, $"pulled sideways to {track.car.position} while braking");
     }
