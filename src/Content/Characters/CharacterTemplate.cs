@@ -226,6 +226,7 @@ public static class CharacterTemplate
         CapsuleCollider capsule = body.AddComponent<CapsuleCollider>();
         capsule.radius = Radius - 0.05f;
         capsule.height = Height - 0.1f;
+        body.AddComponent<ArenaKit.CharacterRigidBodyController>();
     }
 
     private static void AddThirdPersonBody(Transform root, MainCharacter character)
