@@ -88,9 +88,12 @@ public sealed partial class Engine : IDisposable
         // - destruction after every hook, so no hook finds an object gone from under it;
         // - presentation, audio and rendering give the frame as it ended: presentation first
         //   because drawing uses the levels of detail and particles it moves, audio before
-        //   rendering because drawing may wait for the display;
+        //   rendering because drawing may wait for the display; interpolated bodies are drawn
+        //   between their last two steps and go back to their physics pose before anything else
+        //   of the next frame runs, so scripts only ever see the simulation;
         // - the settings last, saved at most once a second (less often while saving fails).
         Time.BeginFrame(realDeltaSeconds);
+        physics.EndPresentation();
         RunStage(FrameStage.Input);
 
         loader.Advance();
@@ -110,6 +113,7 @@ public sealed partial class Engine : IDisposable
 
         destroyer.Flush();
         UnloadQueuedScenes();
+        physics.PresentBetweenSteps();
         RunStage(FrameStage.Presentation);
         RunStage(FrameStage.Audio);
         RunStage(FrameStage.Rendering);
@@ -146,6 +150,7 @@ public sealed partial class Engine : IDisposable
         if (step <= 0f)
         {
             physicsAccumulator = 0f;
+            Time.SetFixedStepFraction(1f);
             return;
         }
         physicsAccumulator += Time.deltaTime;
@@ -163,6 +168,7 @@ public sealed partial class Engine : IDisposable
             steps++;
         }
         if (steps == maxPhysicsSteps) physicsAccumulator = Math.Min(physicsAccumulator, step);
+        Time.SetFixedStepFraction(physicsAccumulator / step);
     }
 
     internal void QueueStart(ScriptBehaviour script) => pendingStarts.Add(script);

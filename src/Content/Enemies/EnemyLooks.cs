@@ -1,5 +1,6 @@
 using Xarn.Content.Characters;
-using Xarn.Content.Toolkit;
+using Xarn.Content.Toolkit.Meshes;
+using Xarn.Content.Toolkit.Textures;
 using Xarn.ShooterKit;
 using static Xarn.Content.Characters.HumanoidProportions;
 

@@ -1,5 +1,6 @@
 using Xarn.Content.Characters;
-using Xarn.Content.Toolkit;
+using Xarn.Content.Toolkit.Meshes;
+using Xarn.Content.Toolkit.Sounds;
 using Xarn.ShooterKit;
 
 namespace Xarn.Content.Enemies;

@@ -1,5 +1,8 @@
 using Xarn.Content.Characters;
 using Xarn.Content.Toolkit;
+using Xarn.Content.Toolkit.Meshes;
+using Xarn.Content.Toolkit.Textures;
+using Xarn.Content.Weapons;
 using Xarn.Generic;
 using Xarn.SpecialInput;
 
@@ -25,6 +28,8 @@ public sealed class CharacterYardScene(bool thirdPerson = false) : SceneSource
     public static readonly Vector3 StepsFoot = new(7f, 0f, 4f);
     public static readonly Vector3 RampFoot = new(-7f, 0f, 4f);
     public static readonly Vector3 CratesAt = new(2.5f, 0f, 7f);
+    /// <summary>The car lot stands along the south wall, behind the start.</summary>
+    public const float CarLotZ = -14f;
 
     public override string name => thirdPerson ? ThirdPersonName : Name;
 
@@ -50,6 +55,7 @@ public sealed class CharacterYardScene(bool thirdPerson = false) : SceneSource
         YardSkirmish.Add(CharacterTemplate.Build(Start, thirdPerson: thirdPerson));
         Combat.CombatInstaller.InstallYard();
         Hud.HudTemplate.Build(startMessage: "WASD WALK - MOUSE LOOK - ESC PAUSE");
+        Vehicles.VehiclesInstaller.AddCarLot(CarLotZ, configuration.CameraFarDistance);
     }
 
     private static void AddSun()
@@ -67,7 +73,7 @@ public sealed class CharacterYardScene(bool thirdPerson = false) : SceneSource
     private static void AddGround()
     {
         var grass = new Material(name: "Yard") { mainTexture = TextureGenerator.Grass(256) };
-        Block("Ground", new Vector3(60f, 1f, 60f), new Vector3(0f, -0.5f, 10f), grass, uvMetres: 4f);
+        HitSurfaces.Mark(Block("Ground", new Vector3(60f, 1f, 60f), new Vector3(0f, -0.5f, 10f), grass, uvMetres: 4f), HitSurface.Ground);
     }
 
     private static void AddSteps()
@@ -111,6 +117,7 @@ public sealed class CharacterYardScene(bool thirdPerson = false) : SceneSource
         for (int i = 0; i < 3; i++)
         {
             SceneObject crate = Block($"Crate {i + 1}", size, CratesAt + new Vector3(i * 1.2f, size.Y / 2f, i * 0.6f), cardboard, isStatic: false);
+            HitSurfaces.Mark(crate, HitSurface.Wood);
             RigidBody body = crate.AddComponent<RigidBody>();
             body.mass = 0.5f;
         }
@@ -125,6 +132,8 @@ public sealed class CharacterYardScene(bool thirdPerson = false) : SceneSource
         renderer.sharedMaterial = material;
         renderer.isStatic = isStatic;
         o.AddComponent<BoxCollider>().size = size;
+        // Stone unless marked otherwise: steps, ramp and walls.
+        HitSurfaces.Mark(o, HitSurface.Concrete);
         return o;
     }
 }

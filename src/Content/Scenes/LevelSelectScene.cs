@@ -1,6 +1,7 @@
 using Xarn.ArenaKit;
 using Xarn.Content.Arena;
-using Xarn.Content.Toolkit;
+using Xarn.Content.Toolkit.Meshes;
+using Xarn.Content.Toolkit.Textures;
 using Xarn.Generic;
 using Xarn.ShooterKit;
 

@@ -1,4 +1,6 @@
 using Xarn.Content.Island;
+using Xarn.Content.Island.Scenery;
+using Xarn.Content.Vehicles;
 
 namespace Xarn.Content.Scenes;
 
@@ -23,5 +25,6 @@ public sealed class MainSceneIsland(IslandView view = IslandView.Street, bool pl
         IslandPreviewCamera.Create(layout, view);
         if (playable) IslandGameplay.Add(builder.root!);
         if (playable) Combat.CombatInstaller.InstallIsland(layout);
+        if (playable) VehiclesInstaller.AddToIsland(builder.root!, IslandGameplay.CameraFarDistance);
     }
 }

@@ -28,5 +28,6 @@ public static class SceneBuildList
         new CharacterYardScene(),
         new CharacterYardScene(thirdPerson: true),
         new EmptyScene(),
+        new VehicleShowroomScene(),
     ];
 }

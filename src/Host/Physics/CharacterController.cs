@@ -332,7 +332,12 @@ public sealed class CharacterController : Collider
         if (ownBody is null) return;
         builtLayer = sceneObject.layer;
         JVector c = CapsuleCenter();
-        if (ownBody.Position != c) ownBody.Position = c;
+        if (ownBody.Position != c)
+        {
+            ownBody.Position = c;
+            // A resting body's place in the broad phase is not refreshed until it wakes.
+            ownBody.SetActivationState(true);
+        }
         if (ownBody.MotionType != MotionType.Kinematic) ownBody.MotionType = MotionType.Kinematic;
     }
 

@@ -310,7 +310,8 @@ public sealed partial class PhysicsWorld
     {
         SceneObject own = self.sceneObject;
         SceneObject? carrier = selfBodyObject is not null && selfBodyObject != own ? selfBodyObject : null;
-        HookMask wanted = pair.trigger ? HookMask.Triggers : HookMask.Collisions;
+        // Only the hooks that a script overrides: a collision is described for nobody else.
+        HookMask wanted = ContactHooks.MaskOf(hook);
         bool ownWants = (own.scriptHooks & wanted) != 0;
         bool carrierWants = carrier is not null && (carrier.scriptHooks & wanted) != 0;
         if (!ownWants && !carrierWants) return;

@@ -69,6 +69,21 @@ public sealed partial class PhysicsWorld : EngineModule
         InitQueries();
     }
 
+    // ---- presentation between steps ----
+
+    /// <summary>At the start of a frame: interpolated bodies go back to where physics left them.</summary>
+    internal void EndPresentation()
+    {
+        for (int i = 0; i < bodies.count; i++) bodies[i].EndPresentation();
+    }
+
+    /// <summary>Once the frame has settled: interpolated bodies are placed between their last two steps for drawing and hearing.</summary>
+    internal void PresentBetweenSteps()
+    {
+        float fraction = Time.fixedStepFraction;
+        for (int i = 0; i < bodies.count; i++) bodies[i].Present(fraction);
+    }
+
     // ---- the step ----
 
     public override FrameStage stage => FrameStage.Physics;
@@ -260,8 +275,8 @@ public sealed partial class PhysicsWorld : EngineModule
         b.body = created;
         bodies.Add(b);
         Transform t = b.transform;
-        b.writtenPosition = t.position;
-        b.writtenRotation = t.rotation;
+        b.writtenPosition = b.previousPosition = t.position;
+        b.writtenRotation = b.previousRotation = t.rotation;
         created.Position = b.BodyPosition(b.writtenPosition, b.writtenRotation);
         created.Orientation = b.writtenRotation;
         SubscribeContacts(created);
@@ -468,12 +483,13 @@ public sealed partial class PhysicsWorld : EngineModule
         if (wheels.Count == 0) return;
         for (int i = 0; i < wheels.Count; i++) wheels[i].ResetShare();
         for (int i = 0; i < wheels.Count; i++) wheels[i].Probe();
-        for (int i = 0; i < wheels.Count; i++) wheels[i].ApplyForces(step);
+        for (int i = 0; i < wheels.Count; i++) wheels[i].TakeShare();
     }
 
     private void PushWheels(TimeStep timeStep)
     {
-        for (int i = 0; i < wheels.Count; i++) wheels[i].PushDuringSubstep(timeStep.SubstepDt);
+        for (int i = 0; i < wheels.Count; i++) wheels[i].Substep(timeStep.SubstepDt);
+        for (int i = 0; i < wheels.Count; i++) wheels[i].PushSubstep();
     }
 
     // ---- lifetime ----

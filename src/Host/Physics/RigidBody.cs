@@ -19,6 +19,7 @@ public sealed class RigidBody : Component
     [Authored] private bool detectCollisionsValue = true;
     [Authored] private RigidbodyConstraints constraintsValue;
     [Authored] private CollisionDetectionMode collisionDetectionModeValue;
+    [Authored] private RigidbodyInterpolation interpolationValue;
 
     // ---- settings ----
 
@@ -111,6 +112,16 @@ public sealed class RigidBody : Component
             collisionDetectionModeValue = value;
             if (body is not null) body.EnableCcd = value != CollisionDetectionMode.Discrete;
         }
+    }
+
+    /// <summary>
+    /// Whether drawing blends the body between physics steps. Only what is drawn and heard sees
+    /// the blended pose: from the start of a frame to its end, scripts see the physics pose.
+    /// </summary>
+    public RigidbodyInterpolation interpolation
+    {
+        get => interpolationValue;
+        set => interpolationValue = value;
     }
 
     // ---- state ----
@@ -319,6 +330,13 @@ public sealed class RigidBody : Component
     internal bool hasCustomInertia;
     internal Vector3 customInertia;
 
+    /// <summary>The pose before the last step, for blending towards the written one.</summary>
+    internal Vector3 previousPosition;
+    internal Quaternion previousRotation = Quaternion.Identity;
+    private bool presenting;
+    private Vector3 presentedPosition;
+    private Quaternion presentedRotation;
+
     /// <summary>Grounded wheels this step, so that each wheel takes its share when it cancels sliding.</summary>
     internal int groundedWheels;
 
@@ -366,8 +384,8 @@ public sealed class RigidBody : Component
         b.Position = BodyPosition(p, r);
         b.Orientation = r;
         b.SetActivationState(true);
-        writtenPosition = p;
-        writtenRotation = r;
+        writtenPosition = previousPosition = p;
+        writtenRotation = previousRotation = r;
     }
 
     /// <summary>Before a step: forces, moves and damping of the coming <paramref name="dt"/> seconds.</summary>
@@ -447,12 +465,39 @@ public sealed class RigidBody : Component
     internal void WriteTransform()
     {
         JBody b = body!;
+        previousPosition = writtenPosition;
+        previousRotation = writtenRotation;
         if (!b.IsActive) return;
         Quaternion r = b.Orientation;
         Vector3 p = (Vector3)b.Position - Vector3.Transform(centerOfMassLocal, r);
         Transform t = transform;
         t.SetPositionAndRotation(p, r);
         // Read back so that float rounding in the parent conversion never looks like a script move.
+        writtenPosition = t.position;
+        writtenRotation = t.rotation;
+    }
+
+    /// <summary>At the end of a frame: the transform shows the pose blended by how far the frame has run into the next step.</summary>
+    internal void Present(float fraction)
+    {
+        if (interpolationValue == RigidbodyInterpolation.None || previousPosition == writtenPosition && previousRotation == writtenRotation) return;
+        Transform t = transform;
+        // A script moved the body since the last step: it is drawn where the script put it.
+        if (t.position != writtenPosition || t.rotation != writtenRotation) return;
+        t.SetPositionAndRotation(Vector3.Lerp(previousPosition, writtenPosition, fraction), Quaternion.Slerp(previousRotation, writtenRotation, fraction));
+        presentedPosition = t.position;
+        presentedRotation = t.rotation;
+        presenting = true;
+    }
+
+    /// <summary>At the start of a frame: back to the physics pose, unless something moved the transform since it was presented.</summary>
+    internal void EndPresentation()
+    {
+        if (!presenting) return;
+        presenting = false;
+        Transform t = transform;
+        if (t.position != presentedPosition || t.rotation != presentedRotation) return;
+        t.SetPositionAndRotation(writtenPosition, writtenRotation);
         writtenPosition = t.position;
         writtenRotation = t.rotation;
     }

@@ -1,3 +1,4 @@
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -6,11 +7,15 @@ namespace Xarn.Host;
 /// <summary>
 /// A wheel on a rigid body, found by a ray down the object's -up axis from <see cref="center"/>:
 /// the suspension spring holds the body up, the tyre drives, brakes and grips sideways by its
-/// friction curves, and every physics step applies those forces at the contact point. The wheel
-/// has no collider of its own; a mesh can follow it with <see cref="GetWorldPose"/>.
+/// friction curves. The ground is found once per physics step; the forces are worked out again
+/// in every solver substep from where the body is by then, so stiff springs and fast slides stay
+/// stable. The wheel has no collider of its own; a mesh can follow it with <see cref="GetWorldPose"/>.
 /// </summary>
 public sealed class WheelElement : Behaviour
 {
+    /// <summary>How much stiffer than the spring the stop is that a fully compressed wheel meets.</summary>
+    public const float BumpStopStiffness = 10f;
+
     [Authored] private Vector3 centerValue;
     [Authored] private float radiusValue = 0.5f;
     [Authored] private float suspensionDistanceValue = 0.3f;
@@ -18,6 +23,7 @@ public sealed class WheelElement : Behaviour
     [Authored] private float damperValue = 4500f;
     [Authored] private float targetPositionValue = 0.5f;
     [Authored] private float massValue = 20f;
+    [Authored] private float forceAppPointDistanceValue;
     [Authored] private WheelFrictionCurve forwardFrictionValue = WheelFrictionCurve.defaultForward;
     [Authored] private WheelFrictionCurve sidewaysFrictionValue = WheelFrictionCurve.defaultSideways;
 
@@ -41,6 +47,12 @@ public sealed class WheelElement : Behaviour
     /// <summary>The wheel's own mass in kg, for how fast it spins up.</summary>
     public float mass { get => massValue; set => massValue = Checked(value, massValue, "mass", 0.01f); }
 
+    /// <summary>
+    /// How far above the ground contact, along the body's up axis, the wheel's forces act. Raised
+    /// towards the centre of mass, cornering and braking tip the body less.
+    /// </summary>
+    public float forceAppPointDistance { get => forceAppPointDistanceValue; set => forceAppPointDistanceValue = Checked(value, forceAppPointDistanceValue, "force application point distance", 0f); }
+
     public WheelFrictionCurve forwardFriction { get => forwardFrictionValue; set => forwardFrictionValue = value; }
     public WheelFrictionCurve sidewaysFriction { get => sidewaysFrictionValue; set => sidewaysFrictionValue = value; }
 
@@ -57,6 +69,9 @@ public sealed class WheelElement : Behaviour
     public float rpm { get; private set; }
 
     public bool isGrounded { get; private set; }
+
+    /// <summary>How far the spring is pushed in: 0 fully extended, <see cref="suspensionDistance"/> fully compressed.</summary>
+    public float compression => suspensionDistanceValue - travel;
 
     public RigidBody? attachedRigidbody => FindBody();
 
@@ -82,12 +97,22 @@ public sealed class WheelElement : Behaviour
     private bool warnedNoBody;
     private WheelHit groundHit;
     private float travel;
-    private float lastCompression;
-    private bool hadContact;
     private float angularSpeed;
     private float spinAngle;
-    private Vector3 pendingForce;
-    private Vector3 pendingArm;
+
+    // The ground found this step, as a plane, and the wheel's mounting in the body's own frame.
+    private bool hasGround;
+    private Collider? groundCollider;
+    private JBody? groundBody;
+    private Vector3 groundPoint;
+    private Vector3 groundNormal;
+    private Vector3 anchorInBody;
+    private Vector3 upInBody;
+    private Vector3 forwardInBody;
+    private int share = 1;
+    private Vector3 pendingImpulse;
+    private Vector3 pendingAt;
+    private bool pendingWakes;
 
     internal override void HandleEnable()
     {
@@ -99,8 +124,8 @@ public sealed class WheelElement : Behaviour
     {
         PhysicsWorld.current?.RemoveWheel(this);
         isGrounded = false;
-        hadContact = false;
-        pendingForce = Vector3.Zero;
+        hasGround = false;
+        pendingImpulse = Vector3.Zero;
     }
 
     private RigidBody? FindBody()
@@ -115,13 +140,17 @@ public sealed class WheelElement : Behaviour
         if (FindBody() is { } b) b.groundedWheels = 0;
     }
 
-    /// <summary>Looks for the ground under the wheel; the forces come once every wheel of the body has looked.</summary>
+    /// <summary>
+    /// Once per step: looks for the ground under the wheel, a little further than the wheel
+    /// reaches, since the body may sink during the step.
+    /// </summary>
     internal void Probe()
     {
-        isGrounded = false;
+        hasGround = false;
         RigidBody? b = FindBody();
         if (b is null)
         {
+            isGrounded = false;
             if (!warnedNoBody) Log.Warning($"WARNING: {this} has no rigid body above it and does nothing.");
             warnedNoBody = true;
             return;
@@ -129,96 +158,157 @@ public sealed class WheelElement : Behaviour
         warnedNoBody = false;
         Transform t = transform;
         Vector3 anchor = t.TransformPoint(centerValue);
-        float reach = suspensionDistanceValue + radiusValue;
-        if (!PhysicsWorld.current!.Raycast(anchor, -t.up, reach, Physics.AllLayers, QueryTriggerInteraction.Ignore, out RaycastHit hit,
+        Vector3 up = t.up;
+        float reach = suspensionDistanceValue + radiusValue * 1.5f;
+        JBody jb = b.body!;
+        Quaternion toBody = Quaternion.Conjugate(jb.Orientation);
+        anchorInBody = Vector3.Transform(anchor - (Vector3)jb.Position, toBody);
+        upInBody = Vector3.Transform(up, toBody);
+        Vector3 steered = Vector3.Transform(t.forward, Quaternion.CreateFromAxisAngle(up, Finite(steerAngle) * MathF.PI / 180f));
+        forwardInBody = Vector3.Transform(steered, toBody);
+        if (!PhysicsWorld.current!.Raycast(anchor, -up, reach, Physics.AllLayers, QueryTriggerInteraction.Ignore, out RaycastHit hit,
                 excludedBody: b, collisionLayer: sceneObject.layer))
             return;
-        isGrounded = true;
-        travel = Math.Clamp(hit.distance - radiusValue, 0f, suspensionDistanceValue);
-        groundHit = new WheelHit(hit.collider!, hit.point, hit.normal, Vector3.Zero, Vector3.Zero, 0f, 0f, 0f);
+        hasGround = true;
+        groundCollider = hit.collider;
+        groundBody = hit.collider!.jitterBody is { MotionType: MotionType.Dynamic } moving ? moving : null;
+        groundPoint = hit.point;
+        groundNormal = hit.normal;
         b.groundedWheels++;
     }
 
+    /// <summary>Every grounded wheel of a body takes its share when it works out how much force cancels a slide.</summary>
+    internal void TakeShare() => share = FindBody() is { } b ? Math.Max(1, b.groundedWheels) : 1;
+
     /// <summary>
-    /// Works out this step's tyre and spring force from the pose before the step. Every wheel of a
-    /// body reads the same state; the force is then spread over the solver's substeps.
+    /// One substep: spring, damper and tyre forces from the body's pose and motion now. Every
+    /// wheel works out its force before any is applied, so no wheel reads a body that another
+    /// wheel has just kicked; <see cref="PushSubstep"/> then applies them.
     /// </summary>
-    internal void ApplyForces(float dt)
+    internal void Substep(float dt)
     {
-        pendingForce = Vector3.Zero;
-        RigidBody? b = FindBody();
-        if (!isGrounded || b is null)
+        pendingImpulse = Vector3.Zero;
+        if (!hasGround || body?.body is not { } jb)
         {
             SpinFree(dt);
             return;
         }
-        JBody jb = b.body!;
-        Transform t = transform;
-        Vector3 up = t.up;
-        Vector3 point = groundHit.point;
-        Vector3 normal = groundHit.normal;
+        // A body at rest may sleep on its springs; only a driven wheel wakes it.
+        bool driven = Finite(motorTorque) != 0f;
+        if (!jb.IsActive && !driven) return;
+        Quaternion orientation = jb.Orientation;
+        Vector3 centre = jb.Position;
+        Vector3 anchor = centre + Vector3.Transform(anchorInBody, orientation);
+        Vector3 up = Vector3.Transform(upInBody, orientation);
+        Vector3 normal = groundNormal;
+        float facing = Vector3.Dot(up, normal);
+        // Distance from the anchor down the suspension to the ground plane.
+        float reach = facing > 0.2f ? Vector3.Dot(anchor - groundPoint, normal) / facing : float.PositiveInfinity;
+        if (reach > suspensionDistanceValue + radiusValue)
+        {
+            SpinFree(dt);
+            return;
+        }
+        isGrounded = true;
+        travel = Math.Clamp(reach - radiusValue, 0f, suspensionDistanceValue);
+        Vector3 contact = anchor - up * reach;
 
-        float compression = suspensionDistanceValue - travel;
-        float compressionSpeed = hadContact ? (compression - lastCompression) / dt : 0f;
-        float load = Math.Max(0f, springValue * (compression - targetPositionValue * suspensionDistanceValue) + damperValue * compressionSpeed);
-        lastCompression = compression;
-        hadContact = true;
+        Vector3 groundVelocity = groundBody is { } gb ? (Vector3)gb.Velocity + Vector3.Cross(gb.AngularVelocity, contact - (Vector3)gb.Position) : Vector3.Zero;
+        Vector3 anchorVelocity = (Vector3)jb.Velocity + Vector3.Cross(jb.AngularVelocity, anchor - centre) - groundVelocity;
+        // Measured from the motion rather than from step to step, so a kerb raises the spring, not a damper spike.
+        float compressionSpeed = -Vector3.Dot(anchorVelocity, normal) / facing;
+        float springForce = springValue * (suspensionDistanceValue - travel - targetPositionValue * suspensionDistanceValue) + damperValue * compressionSpeed;
+        if (reach < radiusValue) springForce += springValue * BumpStopStiffness * (radiusValue - reach);
+        float load = Math.Max(0f, springForce);
 
-        Vector3 steered = Vector3.Transform(t.forward, Quaternion.CreateFromAxisAngle(up, Finite(steerAngle) * MathF.PI / 180f));
+        Vector3 steered = Vector3.Transform(forwardInBody, orientation);
         Vector3 forward = GameMath.NormalizedOrZero(steered - normal * Vector3.Dot(steered, normal));
         if (forward == Vector3.Zero) forward = steered;
         Vector3 sideways = Vector3.Normalize(Vector3.Cross(normal, forward));
 
-        Vector3 arm = point - (Vector3)jb.Position;
-        Vector3 pointVelocity = (Vector3)jb.Velocity + Vector3.Cross(jb.AngularVelocity, arm);
-        float along = Vector3.Dot(pointVelocity, forward);
-        float across = Vector3.Dot(pointVelocity, sideways);
-        int share = Math.Max(1, b.groundedWheels);
-
-        // Sideways: grip by the slip ratio, never more than stops the slide within this step.
-        float sidewaysSlip = across / Math.Max(MathF.Abs(along), 1f);
+        Vector3 at = contact + up * forceAppPointDistanceValue;
+        Vector3 arm = at - centre;
+        Vector3 contactVelocity = (Vector3)jb.Velocity + Vector3.Cross(jb.AngularVelocity, contact - centre) - groundVelocity;
+        float along = Vector3.Dot(contactVelocity, forward);
+        float across = Vector3.Dot(contactVelocity, sideways);
+        float stopAlong = MathF.Abs(along) / (InverseMassAlong(jb, arm, forward) * dt * share);
         float stopAcross = MathF.Abs(across) / (InverseMassAlong(jb, arm, sideways) * dt * share);
-        float lateral = -MathF.Sign(across) * Math.Min(sidewaysFrictionValue.Evaluate(sidewaysSlip) * load, stopAcross);
 
-        float longitudinal = Traction(jb, arm, forward, along, load, share, dt, out float forwardSlip);
+        Tyre(along, across, load, stopAlong, stopAcross, out float longitudinal, out float lateral, out float forwardSlip, out float sidewaysSlip);
 
-        pendingForce = up * load + forward * longitudinal + sideways * lateral;
-        pendingArm = arm;
-        groundHit = new WheelHit(groundHit.collider!, point, normal, forward, sideways, load, forwardSlip, sidewaysSlip);
+        // The ground pushes back along its normal; along the body's up it would leak sideways whenever the body leans.
+        Vector3 force = normal * load + forward * longitudinal + sideways * lateral;
+        pendingImpulse = force * dt;
+        pendingAt = at;
+        pendingWakes = driven;
+        groundHit = new WheelHit(groundCollider!, contact, normal, forward, sideways, load, forwardSlip, sidewaysSlip);
         spinAngle += angularSpeed * dt;
         rpm = angularSpeed * 60f / (2f * MathF.PI);
     }
 
-    /// <summary>One substep's share of the force, at the contact point as it moves with the body.</summary>
-    internal void PushDuringSubstep(float substep)
+    internal void PushSubstep()
     {
-        if (pendingForce == Vector3.Zero || body?.body is not { } jb) return;
-        JVector impulse = pendingForce * substep;
-        JVector at = (Vector3)jb.Position + pendingArm;
-        jb.ApplyImpulse(impulse, at);
+        if (pendingImpulse == Vector3.Zero || body?.body is not { } jb) return;
+        JVector impulse = pendingImpulse, at = pendingAt;
+        jb.ApplyImpulse(impulse, at, wakeup: pendingWakes);
+        groundBody?.ApplyImpulse(-impulse, at, wakeup: pendingWakes);
     }
 
-    /// <summary>Drive and brake force along the tyre, limited by grip; beyond grip the wheel spins or locks.</summary>
-    private float Traction(JBody jb, Vector3 arm, Vector3 forward, float along, float load, int share, float dt, out float slip)
+    /// <summary>
+    /// The tyre's pull along and across its rolling direction. A rolling tyre grips by its
+    /// friction curves within one friction ellipse; a tyre asked for more than its grip spins or
+    /// locks, and a locked tyre slides straight against its motion at the curves' sliding value.
+    /// No force is ever more than would stop the motion it works against within the substep.
+    /// </summary>
+    private void Tyre(float along, float across, float load, float stopAlong, float stopAcross,
+        out float longitudinal, out float lateral, out float forwardSlip, out float sidewaysSlip)
     {
-        float drive = Finite(motorTorque) / radiusValue;
-        float stopAlong = MathF.Abs(along) / (InverseMassAlong(jb, arm, forward) * dt * share);
-        float braking = Math.Min(Math.Max(0f, Finite(brakeTorque)) / radiusValue, stopAlong);
-        float requested = drive - MathF.Sign(along) * braking;
-        WheelFrictionCurve curve = forwardFrictionValue;
-        float grip = curve.extremumValue * curve.stiffness * load;
+        WheelFrictionCurve fc = forwardFrictionValue, sc = sidewaysFrictionValue;
         float rolling = along / radiusValue;
-        if (MathF.Abs(requested) <= grip || grip <= 0f && requested == 0f)
+        sidewaysSlip = across / Math.Max(MathF.Abs(along), 1f);
+        float drive = Finite(motorTorque) / radiusValue;
+        float braking = Math.Max(0f, Finite(brakeTorque)) / radiusValue;
+        float requested = drive - MathF.Sign(along) * Math.Min(braking, stopAlong);
+        float peakAlong = fc.extremumValue * fc.stiffness * load;
+        float peakAcross = sc.extremumValue * sc.stiffness * load;
+        bool locked = braking > MathF.Abs(drive) && braking > peakAlong && MathF.Abs(along) > 0.5f;
+
+        if (locked)
         {
-            slip = grip > 0f ? curve.extremumSlip * requested / grip : 0f;
-            angularSpeed = rolling + slip * Math.Max(MathF.Abs(along), 1f) / radiusValue;
-            return requested;
+            float speed = MathF.Sqrt(along * along + across * across);
+            float sliding = fc.asymptoteValue * fc.stiffness * load;
+            longitudinal = -along / speed * Math.Min(sliding, stopAlong);
+            lateral = -across / speed * Math.Min(sliding, stopAcross);
+            forwardSlip = -Math.Max(fc.asymptoteSlip, fc.extremumSlip);
+            angularSpeed = 0f;
+            return;
         }
-        float sliding = Math.Min(MathF.Abs(requested), curve.asymptoteValue * curve.stiffness * load);
-        slip = MathF.Sign(requested) * Math.Max(curve.asymptoteSlip, curve.extremumSlip);
-        bool locked = MathF.Abs(drive) < braking;
-        angularSpeed = locked ? 0f : rolling + slip * Math.Max(MathF.Abs(along), 1f) / radiusValue;
-        return MathF.Sign(requested) * sliding;
+
+        lateral = -MathF.Sign(across) * Math.Min(sc.Evaluate(sidewaysSlip) * load, stopAcross);
+        if (MathF.Abs(requested) <= peakAlong)
+        {
+            longitudinal = requested;
+            forwardSlip = peakAlong > 0f ? fc.extremumSlip * requested / peakAlong : 0f;
+        }
+        else
+        {
+            // Spinning: the tyre pulls at its sliding value and has less left for cornering.
+            longitudinal = MathF.Sign(requested) * Math.Min(MathF.Abs(requested), fc.asymptoteValue * fc.stiffness * load);
+            forwardSlip = MathF.Sign(requested) * Math.Max(fc.asymptoteSlip, fc.extremumSlip);
+        }
+        // The two pulls share one patch of rubber.
+        if (peakAlong > 0f && peakAcross > 0f)
+        {
+            float x = longitudinal / peakAlong, y = lateral / peakAcross;
+            float used = x * x + y * y;
+            if (used > 1f)
+            {
+                float scale = 1f / MathF.Sqrt(used);
+                longitudinal *= scale;
+                lateral *= scale;
+            }
+        }
+        angularSpeed = rolling + forwardSlip * Math.Max(MathF.Abs(along), 1f) / radiusValue;
     }
 
     /// <summary>1 / the mass the body shows to a push at <paramref name="arm"/> from its centre along <paramref name="direction"/>.</summary>
@@ -232,8 +322,7 @@ public sealed class WheelElement : Behaviour
 
     private void SpinFree(float dt)
     {
-        hadContact = false;
-        lastCompression = 0f;
+        isGrounded = false;
         travel = suspensionDistanceValue;
         float inertia = 0.5f * massValue * radiusValue * radiusValue;
         angularSpeed += Finite(motorTorque) / inertia * dt;

@@ -48,6 +48,12 @@ public static class Time
 
     public static bool inFixedTimeStep { get; private set; }
 
+    /// <summary>
+    /// How far frame time has run past the last physics step, as a share of a step (0..1): what
+    /// a presentation blends by between the poses before and after that step.
+    /// </summary>
+    public static float fixedStepFraction { get; private set; } = 1f;
+
     private static float levelLoadTime;
 
     private static void Reset()
@@ -60,6 +66,7 @@ public static class Time
         time = unscaledTime = fixedTime = levelLoadTime = 0f;
         frameCount = 0;
         inFixedTimeStep = false;
+        fixedStepFraction = 1f;
     }
 
     internal static void BeginFrame(float realDelta)
@@ -79,6 +86,8 @@ public static class Time
     }
 
     internal static void EndFixedStep() => inFixedTimeStep = false;
+
+    internal static void SetFixedStepFraction(float fraction) => fixedStepFraction = float.IsFinite(fraction) ? Math.Clamp(fraction, 0f, 1f) : 1f;
 
     internal static void MarkLevelLoaded() => levelLoadTime = time;
 }

@@ -69,7 +69,7 @@ public class ArenaModeTests
         // The choices of the menu hold in the arena.
         Assert.Equal(3, GenericSceneConfiguration.DEFAULT_DETAIL_LEVEL);
         Assert.Equal(2, QualitySettings.GetQualityLevel());
-        Assert.Equal(4f, BasicFunctions.GetDifficultyMultiplier());
+        Assert.Equal(4f, ShooterKit.BasicFunctions.GetDifficultyMultiplier());
 
         var fighter = new ScriptedFighter(run.test);
         var lines = new HashSet<string>();

@@ -1,6 +1,6 @@
 using Xarn.Content.Characters;
 using Xarn.Content.Enemies;
-using Xarn.Content.Toolkit;
+using Xarn.Content.Toolkit.Sounds;
 using Xarn.ShooterKit;
 
 namespace Xarn.Content.Tests.Arena;

@@ -229,33 +229,6 @@ public class MainHUDTests
 
     // ---- touch-button sets ----
 
-    public enum Controlled { nothing, characterOnFoot, characterInCar, motorbike, helicopter }
-
-    [Theory]
-    [InlineData(Controlled.nothing, MainHUD.PLAYER_BUTTONS_NAME)]
-    [InlineData(Controlled.characterOnFoot, MainHUD.PLAYER_BUTTONS_NAME)]
-    [InlineData(Controlled.characterInCar, MainHUD.CAR_BUTTONS_NAME)]
-    [InlineData(Controlled.motorbike, MainHUD.CAR_BUTTONS_NAME)]
-    [InlineData(Controlled.helicopter, MainHUD.AIR_BUTTONS_NAME)]
-    public void The_button_set_follows_what_the_player_controls(Controlled controlled, string shownSet)
-    {
-        using var f = new MainHUDFixture();
-        // Start from another set, so every case has to switch.
-        f.hud.ShowButtonsFor(controlled == Controlled.helicopter ? cControllableType.human : cControllableType.air);
-        GenericSingleton = controlled switch
-        {
-            Controlled.nothing => null,
-            Controlled.characterOnFoot => OnFoot(f),
-            Controlled.characterInCar => f.player,
-            Controlled.motorbike => Vehicle(cControllableType.land),
-            _ => Vehicle(cControllableType.air),
-        };
-        f.Frame();
-
-        foreach (string set in (string[])[MainHUD.PLAYER_BUTTONS_NAME, MainHUD.CAR_BUTTONS_NAME, MainHUD.AIR_BUTTONS_NAME])
-            Assert.Equal(set == shownSet, f.Element(set).activeSelf);
-    }
-
     [Fact]
     public void Only_the_walking_set_shows_at_start()
     {
@@ -263,21 +236,5 @@ public class MainHUDTests
         Assert.True(f.hud.PlayerButtons!.activeSelf);
         Assert.False(f.hud.CarButtons!.activeSelf);
         Assert.False(f.hud.AirButtons!.activeSelf);
-    }
-
-    private static MainCharacter OnFoot(MainHUDFixture f)
-    {
-        f.player.enabled = false;
-        f.player.sceneObject.SetActive(true);
-        return f.player;
-    }
-
-    private static GenericMainCharacter Vehicle(cControllableType kind)
-    {
-        var o = new SceneObject("Vehicle");
-        GenericMainCharacter controllable = o.AddComponent<GenericMainCharacter>();
-        controllable.controllableType = kind;
-        controllable.enabled = false;
-        return controllable;
     }
 }

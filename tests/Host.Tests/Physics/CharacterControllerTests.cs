@@ -191,4 +191,25 @@ public class CharacterControllerTests
         Assert.Equal(["zone:TriggerEnter:walker", "zone:TriggerStay:walker", "zone:TriggerExit:walker"],
             ContactLog.For("zone").Folded().Select(e => e.Split('×')[0]));
     }
+
+    [Fact]
+    public void A_controller_that_stood_still_long_enough_to_sleep_is_seen_walking_into_a_resting_bodys_trigger()
+    {
+        ContactLog.Reset();
+        using var physics = new PhysicsFixture();
+        PhysicsFixture.Ground();
+        // A parked crate with a volume around it, left to fall asleep.
+        RigidBody crate = PhysicsFixture.DynamicBox("crate", new Vector3(0f, 0.5f, 5f));
+        var zone = new SceneObject("zone", crate.transform).AddComponent<SphereCollider>();
+        zone.isTrigger = true;
+        zone.radius = 2f;
+        zone.Listen("zone");
+        CharacterController c = Walker(physics, Vector3.Zero);
+        physics.Steps(200);
+        Assert.True(crate.IsSleeping());
+
+        Walk(physics, c, new Vector3(0f, 0f, 3f), 25);
+
+        Assert.Contains("zone:TriggerEnter:walker", ContactLog.For("zone"));
+    }
 }

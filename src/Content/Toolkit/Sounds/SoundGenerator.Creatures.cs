@@ -1,4 +1,4 @@
-namespace Xarn.Content.Toolkit;
+namespace Xarn.Content.Toolkit.Sounds;
 
 /// <summary>The voices of the arena's creatures: a throat sound whose pitch glides, roughened by noise.</summary>
 public static partial class SoundGenerator

@@ -1,4 +1,4 @@
-namespace Xarn.Content.Toolkit;
+namespace Xarn.Content.Toolkit.Textures;
 
 /// <summary>
 /// Captions painted into textures, for screen elements that draw a texture and no text: capital

@@ -30,13 +30,4 @@ internal sealed class LateBoundComponentType(string className)
             if (up.sceneObject.GetComponent(t) is not null) return true;
         return false;
     }
-
-    /// <summary>The first such component in the running scenes, inactive objects included.</summary>
-    public Component? FindInScenes()
-    {
-        if (Resolve() is not { } t) return null;
-        foreach (Component component in SceneObject.FindObjectsOfType<Component>(includeInactive: true))
-            if (t.IsInstanceOfType(component)) return component;
-        return null;
-    }
 }

@@ -13,21 +13,8 @@ public class ThirdPersonCameraAdapter : ScriptBehaviour
     private const float BehindHoldSeconds = 0.5f;
     private const string ImpostorName = "Impostor";
     private const string MainCharacterName = "MainCharacter";
-    private const string WarnVehicleCamera = "WarnSomethingCollidingWithCameraCounter";
 
-    private static readonly LateBoundComponentType VehicleCamera = new("GenericVehicleCamera");
-    private static readonly LateBoundComponentType VehicleController = new("GenericVehicleController");
     private static readonly LateBoundComponentType PlayAreaDelimiter = new("GenericGamePlayAreaDelimiter");
-    private static readonly LateBoundComponentType TrafficLight = new("GenericTrafficLightBase");
-    private static readonly LateBoundComponentType PathPoint = new("GenericPathPoint");
-    private static readonly LateBoundComponentType NonStopZone = new("GenericNonStopZone");
-    private static readonly LateBoundComponentType ScaryZone = new("GenericScaryZone");
-
-    private static readonly LateBoundComponentType[] IgnoredByVehicleCamera =
-        [PlayAreaDelimiter, TrafficLight, PathPoint, NonStopZone, VehicleController];
-
-    private static readonly LateBoundComponentType[] IgnoredByCharacterCamera =
-        [VehicleController, PlayAreaDelimiter, TrafficLight, PathPoint, NonStopZone, ScaryZone];
 
     public Transform? cameraTransform;
     public float nearestZPosition = -0.1f;
@@ -58,7 +45,7 @@ public class ThirdPersonCameraAdapter : ScriptBehaviour
             Vector3 target = somethingBehindCounter > 0f ? basePosition with { Z = nearestZPosition } : basePosition;
             cameraTransform.localPosition = GameMath.Slerp(cameraTransform.localPosition, target, adaptationSpeed * Time.deltaTime);
         }
-        else if (somethingBehindCounter > 0f) cameraTransform.sceneObject.SendMessage(WarnVehicleCamera);
+        else if (somethingBehindCounter > 0f) cameraTransform.sceneObject.GetComponent<GenericVehicleCamera>()?.WarnSomethingCollidingWithCameraCounter();
         somethingBehindCounter -= Time.deltaTime;
     }
 
@@ -66,7 +53,7 @@ public class ThirdPersonCameraAdapter : ScriptBehaviour
     // nothing to adapt and the volume switches itself off.
     private void AdoptVehicleCamera()
     {
-        if (VehicleCamera.FindInScenes() is { } vehicleCamera)
+        if (SceneObject.FindObjectOfType<GenericVehicleCamera>(includeInactive: true) is { } vehicleCamera)
         {
             cameraTransform = vehicleCamera.transform;
             basePosition = cameraTransform.localPosition;
@@ -74,23 +61,22 @@ public class ThirdPersonCameraAdapter : ScriptBehaviour
         else sceneObject.SetActive(false);
     }
 
-    private bool IsVehicleCamera() => cameraTransform.IsAlive() && VehicleCamera.IsOn(cameraTransform.sceneObject);
+    private bool IsVehicleCamera() => cameraTransform.IsAlive() && cameraTransform.sceneObject.GetComponent<GenericVehicleCamera>() is not null;
 
     private bool IsIgnored(SceneObject o)
     {
         // The ignorer marker keeps every camera out, not only the vehicle one: that is what it is for.
         if (o.name == ImpostorName || o.GetComponent<Camera>() is not null || o.GetComponent<GenericBulletTimeZone>() is not null
             || o.GetComponent<GenericCameraCollisionIgnorer>() is not null) return true;
-        if (IsVehicleCamera()) return o.GetComponent<GenericObjectBase>() is not null || Carries(o, IgnoredByVehicleCamera);
+        if (PlayAreaDelimiter.IsOn(o) || o.GetComponent<GenericVehicleController>() is not null || IsTrafficMarker(o)) return true;
+        if (IsVehicleCamera()) return o.GetComponent<GenericObjectBase>() is not null;
         return o.GetComponentInParent<GenericMainCharacter>(includeInactive: true) is not null || o.name == MainCharacterName
             || o.GetComponent<GenericBaseOfAll>() is not null || o.GetComponent<ThirdPersonCameraAdapter>() is not null
-            || o.GetComponent<GenericWeaponBase>() is not null || Carries(o, IgnoredByCharacterCamera);
+            || o.GetComponent<GenericWeaponBase>() is not null || o.GetComponent<GenericScaryZone>() is not null;
     }
 
-    private static bool Carries(SceneObject o, LateBoundComponentType[] kinds)
-    {
-        foreach (LateBoundComponentType kind in kinds)
-            if (kind.IsOn(o)) return true;
-        return false;
-    }
+    /// <summary>Lights, path points and non-stop zones of the road and the crowd: volumes, not walls.</summary>
+    private static bool IsTrafficMarker(SceneObject o) =>
+        o.GetComponent<GenericTrafficLightBase>() is not null || o.GetComponent<GenericPathPoint>() is not null
+        || o.GetComponent<GenericNonStopZone>() is not null;
 }

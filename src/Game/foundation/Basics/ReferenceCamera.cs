@@ -12,10 +12,14 @@ public static class ReferenceCamera
 
     static ReferenceCamera() => PerRun.Reset(() => marked = primary = null);
 
-    /// <summary>The reference camera; while a primary camera is set, the marked one is switched off.</summary>
+    /// <summary>
+    /// The reference camera; while a primary camera is set, the marked one is switched off. A
+    /// marked camera whose object is switched off (the character's, while the player sits in a
+    /// vehicle) sees nothing and stands where it was left, so it does not count.
+    /// </summary>
     public static Camera? Get()
     {
-        if (!marked.IsAlive()) return Camera.main;
+        if (!marked.IsAlive() || !marked.sceneObject.activeInHierarchy) return Camera.main;
         bool hasPrimary = primary.IsAlive();
         marked.enabled = !hasPrimary;
         return hasPrimary ? primary : marked;

@@ -22,7 +22,6 @@ public class GenericBulletTimeZone : ScriptBehaviour
     /// <summary>Physics step during the zone's slow motion: a fifth of 0.02 s, finer than the player's bullet time.</summary>
     public const float ZONE_FIXED_DELTA_TIME = ZONE_TIME_SCALE * 0.02f;
 
-    private static readonly LateBoundComponentType VehicleController = new("GenericVehicleController");
 
     /// <summary>Real seconds of slow motion per vehicle that enters.</summary>
     public float slowmoTime = 2f;
@@ -49,7 +48,7 @@ public class GenericBulletTimeZone : ScriptBehaviour
     }
 
     /// <summary>Whether the collider belongs to a vehicle: a vehicle controller on it or above it.</summary>
-    protected virtual bool IsVehicle(Collider other) => VehicleController.IsOnOrAbove(other.sceneObject);
+    protected virtual bool IsVehicle(Collider other) => GetParentGenericVehicleController(other) is not null;
 
     protected override void LateUpdate()
     {

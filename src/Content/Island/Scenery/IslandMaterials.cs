@@ -1,0 +1,45 @@
+namespace Xarn.Content.Island.Scenery;
+
+/// <summary>
+/// Every material of the island, made once per build and shared by all its objects, so the
+/// renderer can merge a whole cell of the town into a draw call per material. Materials with a
+/// texture tile it by the uvs the builders give (world metres on the ground, storeys on walls);
+/// most leave colour to the vertex colours.
+/// </summary>
+public sealed class IslandMaterials
+{
+    public readonly Material asphalt = Textured("Asphalt", IslandTextures.Asphalt);
+    /// <summary>Road paint: lines, zebras, the heliport's letter; tinted by vertex colour.</summary>
+    public readonly Material paint = new(new Color(0.93f, 0.93f, 0.90f), name: "Road Paint");
+    public readonly Material paving = Textured("Paving", IslandTextures.Paving);
+    public readonly Material plazaPaving = Textured("Plaza Paving", IslandTextures.PlazaPaving);
+    public readonly Material grass = Textured("Grass", IslandTextures.Grass);
+    public readonly Material gravel = Textured("Gravel", IslandTextures.Gravel);
+    public readonly Material concrete = Textured("Concrete", IslandTextures.Concrete);
+    public readonly Material seaWall = Textured("Sea Wall", IslandTextures.SeaWall);
+    public readonly Material water = new(new Color(0.75f, 0.9f, 1f, 0.86f), Shader.Find("Transparent/Diffuse"), "Water")
+    {
+        mainTexture = IslandTextures.Water,
+    };
+    public readonly Material apartmentFacade = Textured("Apartment Facade", IslandTextures.ApartmentFacade);
+    public readonly Material towerFacade = Textured("Tower Facade", IslandTextures.TowerFacade);
+    public readonly Material houseWall = Textured("House Wall", IslandTextures.HouseWall);
+    public readonly Material shopFront = Textured("Shop Front", IslandTextures.ShopFront);
+    public readonly Material warehouseWall = Textured("Warehouse Wall", IslandTextures.Corrugated);
+    public readonly Material roofTiles = Textured("Roof Tiles", IslandTextures.RoofTiles);
+    public readonly Material roofGravel = Textured("Flat Roof", IslandTextures.RoofGravel);
+    public readonly Material planks = Textured("Planks", IslandTextures.Planks);
+    /// <summary>Untextured and white: awnings, signs, trunks, crowns, poles, benches take their colour from vertices.</summary>
+    public readonly Material painted = new(Color.white, name: "Painted");
+    /// <summary>The glowing heads of street lamps: lit from within, so no light is needed to see them.</summary>
+    public readonly Material lampGlow = Glowing("Lamp Glow", new Color(1f, 0.93f, 0.75f), new Color(0.95f, 0.82f, 0.55f));
+
+    private static Material Textured(string name, Texture2D texture) => new(Color.white, name: name) { mainTexture = texture };
+
+    private static Material Glowing(string name, Color color, Color glow)
+    {
+        var material = new Material(color, name: name);
+        material.SetColor(Material.EmissionColor, glow);
+        return material;
+    }
+}
