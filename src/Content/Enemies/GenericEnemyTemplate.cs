@@ -13,8 +13,6 @@ public static class GenericEnemyTemplate
 {
     public const string Name = "GenericEnemy";
     public const string HUD_NAME = "THUG";
-    public const float Height = 1.8f;
-    public const float Radius = 0.35f;
 
     public static readonly HumanoidLook Look = HumanoidLook.Default with
     {
@@ -38,14 +36,7 @@ public static class GenericEnemyTemplate
 
     private static void Fill(SceneObject root)
     {
-        CharacterController capsule = root.AddComponent<CharacterController>();
-        capsule.radius = Radius;
-        capsule.height = Height;
-        capsule.center = new Vector3(0f, Height / 2f, 0f);
-        NavAgent agent = root.AddComponent<NavAgent>();
-        agent.radius = Radius;
-        agent.height = Height;
-        agent.angularSpeed = 360f;
+        WalkingCapsule.AddTo(root, angularSpeed: 360f);
 
         HumanoidRig.Build(root.transform, Look);
         Animator animator = root.AddComponent<Animator>();

@@ -15,8 +15,6 @@ public static class ZombieTemplate
 {
     public const string Name = "Zombie";
     public const string HUD_NAME = "ZOMBIE";
-    public const float Height = 1.8f;
-    public const float Radius = 0.35f;
     /// <summary>Hit points taken by one blow before the difficulty multiplier.</summary>
     public const float Blow = 5f;
     public const int MeatPieceCount = 6;
@@ -35,14 +33,7 @@ public static class ZombieTemplate
 
     private static void Fill(SceneObject root)
     {
-        CharacterController capsule = root.AddComponent<CharacterController>();
-        capsule.radius = Radius;
-        capsule.height = Height;
-        capsule.center = new Vector3(0f, Height / 2f, 0f);
-        NavAgent agent = root.AddComponent<NavAgent>();
-        agent.radius = Radius;
-        agent.height = Height;
-        agent.angularSpeed = 300f;
+        WalkingCapsule.AddTo(root, angularSpeed: 300f);
         AudioSource voice = root.AddComponent<AudioSource>();
         voice.playOnAwake = false;
         voice.spatialBlend = 1f;
