@@ -46,6 +46,7 @@ public sealed class Engine : IDisposable
         Time.Reset();
         Rng.Seed(options.seed);
         Application.ResetForNewRun();
+        Advertisement.ResetForNewRun();
         SceneManager.ResetEvents();
         DataFolder.Use(options.dataFolder);
         settings = SettingsStore.Open(DataFolder.File(SettingsStore.FileName));
