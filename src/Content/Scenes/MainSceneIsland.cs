@@ -1,4 +1,5 @@
 using Xarn.Content.Island;
+using Xarn.Content.Minimap;
 
 namespace Xarn.Content.Scenes;
 
@@ -21,6 +22,8 @@ public sealed class MainSceneIsland(IslandView view = IslandView.Street, bool pl
         var builder = new IslandSceneBuilder(layout);
         foreach (float done in builder.Build()) yield return 0.05f + 0.9f * done;
         IslandPreviewCamera.Create(layout, view);
-        if (playable) IslandGameplay.Add(builder.root!);
+        if (!playable) yield break;
+        IslandGameplay.Add(builder.root!);
+        MinimapInstaller.Add(builder.root!);
     }
 }
