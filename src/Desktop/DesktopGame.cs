@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Xarn.Content.Ads;
 using Xarn.Content.Scenes;
 using Xarn.Desktop.Autoplay;
 using Xarn.Desktop.Rendering;
@@ -19,6 +20,8 @@ internal sealed class DesktopGame(CommandLine options)
             seed = options.seed ?? (options.autoplay ? AutoplayBot.DefaultSeed : Environment.TickCount),
         };
         using var engine = new Engine(engineOptions);
+        // The bot plays a fixed script; a video in the middle of it would only get in the way.
+        if (!options.autoplay && !options.noAds) Advertisement.service = new RewardReelService(new AdServiceSettings());
         using var logFile = new LogFileSink(DataFolder.File(LogFileSink.FileName));
         Log.AddSink(logFile);
         SceneRenderer? renderer = null;

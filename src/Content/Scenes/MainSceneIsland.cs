@@ -1,3 +1,4 @@
+using Xarn.Content.Ads;
 using Xarn.Content.Island;
 using Xarn.Content.Minimap;
 
@@ -25,5 +26,6 @@ public sealed class MainSceneIsland(IslandView view = IslandView.Street, bool pl
         if (!playable) yield break;
         IslandGameplay.Add(builder.root!);
         MinimapInstaller.Add(builder.root!);
+        AdsInstaller.Add();
     }
 }
