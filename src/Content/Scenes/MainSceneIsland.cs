@@ -1,6 +1,7 @@
 using Xarn.Content.Ads;
 using Xarn.Content.Island;
 using Xarn.Content.Minimap;
+using Xarn.Content.World;
 
 namespace Xarn.Content.Scenes;
 
@@ -26,6 +27,7 @@ public sealed class MainSceneIsland(IslandView view = IslandView.Street, bool pl
         if (!playable) yield break;
         IslandGameplay.Add(builder.root!);
         MinimapInstaller.Add(builder.root!);
+        WorldInstaller.Add(builder);
         AdsInstaller.Add();
     }
 }

@@ -1,0 +1,45 @@
+using Xarn.Content.Island;
+using Xarn.Content.Scenes;
+using Xarn.ShooterKit;
+
+namespace Xarn.Bench.Town;
+
+/// <summary>The island as the game loads it, player and every subsystem included, in a fresh engine over a throw-away data folder.</summary>
+internal sealed class PlayableIslandScene : IDisposable
+{
+    private readonly string data = Path.Combine(Path.GetTempPath(), "xarn-bench", Guid.NewGuid().ToString("N"));
+
+    public Engine engine { get; }
+
+    public PlayableIslandScene(SceneSource? source = null)
+    {
+        engine = new Engine(new EngineOptions { dataFolder = data, buildList = [source ?? new MainSceneIsland(playable: true)] });
+        engine.AddModule(new InputModule(new ScriptedInput()));
+    }
+
+    public SceneObject island => SceneObject.Find(IslandSceneBuilder.RootName)!;
+    public TownLayout layout => island.GetComponent<IslandTown>()!.layout!;
+    public MainCharacter player => MainCharacter.Singleton!;
+
+    public void Load()
+    {
+        SceneManager.LoadScene(0);
+        engine.RunFrames(3, 1f / 60f);
+    }
+
+    public void Frames(int count) => engine.RunFrames(count, 1f / 60f);
+
+    /// <summary>Puts the player at <paramref name="position"/> facing <paramref name="heading"/> degrees from north.</summary>
+    public void Teleport(Vector3 position, float heading)
+    {
+        player.transform.SetPositionAndRotation(position, GameMath.Euler(0f, heading, 0f));
+        engine.Frame(1f / 60f);
+    }
+
+    public void Dispose()
+    {
+        engine.Dispose();
+        try { Directory.Delete(data, recursive: true); }
+        catch (IOException) { }
+    }
+}
