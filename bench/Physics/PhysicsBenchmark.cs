@@ -75,9 +75,9 @@ public sealed class PhysicsBenchmark : IBenchmark
             ball.AddComponent<Xarn.Host.RigidBody>();
         }
 
-        for (int i = 0; i < Warmup; i++) physics.OnPhysicsStep(Step);
+        for (int i = 0; i < Warmup; i++) physics.Run(Step);
         long layerBefore = physics.layerAllocatedBytes;
-        FrameStats stats = Measure.Repeat(() => physics.OnPhysicsStep(Step), warmup: 0, samples);
+        FrameStats stats = Measure.Repeat(() => physics.Run(Step), warmup: 0, samples);
         layerBytes = physics.layerAllocatedBytes - layerBefore;
         try { Directory.Delete(data, recursive: true); }
         catch (IOException) { }

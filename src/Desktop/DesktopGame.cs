@@ -29,7 +29,6 @@ internal sealed class DesktopGame(CommandLine options)
         try
         {
             OpenWindow();
-            // First: every later stage reads this frame's input.
             engine.AddModule(new InputModule(options.autoplay ? new AutoplayBot() : new RaylibInput()));
             renderer = new SceneRenderer();
             engine.AddModule(renderer);

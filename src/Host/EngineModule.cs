@@ -1,23 +1,18 @@
 namespace Xarn.Host;
 
 /// <summary>
-/// A system that takes part in the frame: physics, animation, navigation, input, rendering, audio.
-/// Each phase is called once per frame (the physics step once per fixed step) in the order the
-/// modules were added.
+/// A system that takes part in the frame: input, physics, navigation, animation, presentation,
+/// audio, rendering. Each module belongs to one <see cref="stage"/> and runs once per frame
+/// there (the physics stage once per fixed step); modules of one stage run in the order they
+/// were added.
 /// </summary>
 public abstract class EngineModule
 {
-    /// <summary>First in the frame, after time has advanced: input is polled here.</summary>
-    protected internal virtual void OnFrameStart() { }
+    /// <summary>Where in the frame <see cref="Run"/> is called.</summary>
+    public abstract FrameStage stage { get; }
 
-    /// <summary>After the scripts' fixed updates of one step: the simulation advances by <paramref name="step"/> and reports contacts.</summary>
-    protected internal virtual void OnPhysicsStep(float step) { }
-
-    /// <summary>After timed sequences, before the late updates: animation is evaluated here so late hooks can correct bones.</summary>
-    protected internal virtual void OnBeforeLateUpdate() { }
-
-    /// <summary>Last in the frame, after destruction: drawing and audio.</summary>
-    protected internal virtual void OnFrameEnd() { }
+    /// <summary>The module's work in its stage; <paramref name="deltaTime"/> is the frame's scaled time, or the fixed step in the physics stage.</summary>
+    protected internal abstract void Run(float deltaTime);
 
     protected internal virtual void OnSceneLoaded(Scene scene) { }
 

@@ -28,7 +28,9 @@ internal sealed class RaylibAudio : EngineModule, IDisposable
     /// <summary>Voices sounding now (main clips and one-shots); for diagnostics and the smoke run.</summary>
     public int activeVoiceCount => voices.Values.Sum(v => v.count);
 
-    protected internal override void OnFrameEnd()
+    public override FrameStage stage => FrameStage.Audio;
+
+    protected internal override void Run(float deltaTime)
     {
         if (!ready) return;
         AudioListener? listener = AudioListener.active;

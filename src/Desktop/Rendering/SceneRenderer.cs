@@ -42,7 +42,9 @@ public sealed class SceneRenderer : EngineModule, IDisposable
     public int staticBatchCount => batcher.batches.Count;
     public int staticRendererCount => batcher.batchedRenderers;
 
-    protected internal override void OnFrameEnd()
+    public override FrameStage stage => FrameStage.Rendering;
+
+    protected internal override void Run(float deltaTime)
     {
         if (disposed) return;
         drawCallsLastFrame = 0;

@@ -19,6 +19,8 @@ public class AdversitingHandler : ScriptBehaviour
 
     public static AdversitingHandler? Singleton;
 
+    static AdversitingHandler() => PerRun.Reset(() => Singleton = null);
+
     public float timeBetweenAutomaticVideos;
     public int PerVideoMoneyIncrease = 2500;
     public bool weCanSeeVideosNow = true;

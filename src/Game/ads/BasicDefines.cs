@@ -9,7 +9,13 @@ public static class BasicDefines
     public const string REWARDED_PLACEMENT = "rewardedVideo";
     public const string INTERSTITIAL_PLACEMENT = "video";
 
-    public static bool ADVERTISING_ENABLED = true;
+    public static bool ADVERTISING_ENABLED;
     /// <summary>Seconds between automatic videos; 0 or less switches them off.</summary>
-    public static float TIME_PERIOD_TO_SHOW_ADVERTISING = 180f;
+    public static float TIME_PERIOD_TO_SHOW_ADVERTISING;
+
+    static BasicDefines() => PerRun.Reset(() =>
+    {
+        ADVERTISING_ENABLED = true;
+        TIME_PERIOD_TO_SHOW_ADVERTISING = 180f;
+    });
 }

@@ -14,6 +14,8 @@ public class GenericMainCharacter : ScriptBehaviour
 
     public static GenericMainCharacter? GenericSingleton;
 
+    static GenericMainCharacter() => PerRun.Reset(() => GenericSingleton = null);
+
     public cControllableType controllableType = cControllableType.human;
     public cAIType AIType = cAIType.noAI;
 

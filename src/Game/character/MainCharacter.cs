@@ -49,6 +49,13 @@ public partial class MainCharacter : GenericMainCharacter
     public static readonly List<MainCharacter> MainCharacterList = [];
     public static int realIndex;
 
+    static MainCharacter() => PerRun.Reset(() =>
+    {
+        Singleton = null;
+        MainCharacterList.Clear();
+        realIndex = 0;
+    });
+
     // ---- AI ----
     public float AIDistanceToDetectUs = 13f;
     public float AIDistanceToRun = 9f;

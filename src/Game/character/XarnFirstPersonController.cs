@@ -17,8 +17,10 @@ public class XarnFirstPersonController : ScriptBehaviour
     /// <summary>Part of the controller's velocity a pushed body receives as an impulse.</summary>
     public const float PUSH_FACTOR = 0.1f;
 
-    public static float XSENSITIBITY = 2f;
-    public static float YSENSITIBITY = 2f;
+    public static float XSENSITIBITY;
+    public static float YSENSITIBITY;
+
+    static XarnFirstPersonController() => PerRun.Reset(() => XSENSITIBITY = YSENSITIBITY = 2f);
 
     public bool enableManualJoystickToMoveCamera = true;
     public bool enableGyroscopeToMoveCamera;

@@ -26,6 +26,8 @@ public partial class MainHUD : ScriptBehaviour
 
     public static MainHUD? Singleton;
 
+    static MainHUD() => PerRun.Reset(() => Singleton = null);
+
     public GenericCrosshair? MainCrosshair;
     public Fadeable? StrokeBG;
     public Fadeable? BlackBG;

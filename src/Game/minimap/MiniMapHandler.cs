@@ -15,6 +15,8 @@ public class MiniMapHandler : ScriptBehaviour
 
     private static MiniMapHandler? singleton;
 
+    static MiniMapHandler() => PerRun.Reset(() => singleton = null);
+
     public float distanceFromPlayer = 3500f;
     public float maximunDistanceFromPlayer = 4000f;
     public Transform? playerTransform;

@@ -12,6 +12,8 @@ public sealed class ConfigSaver : LineSaveFile
 
     public static ConfigSaver? Singleton { get; private set; }
 
+    static ConfigSaver() => PerRun.Reset(() => Singleton = null);
+
     public ConfigParameters parameters = new();
 
     private ConfigSaver() : base(FILE_NAME, "NOTE: something is wrong when ReadConfig -> ", announceCreation: true)
@@ -21,7 +23,7 @@ public sealed class ConfigSaver : LineSaveFile
     }
 
     public static ConfigSaver LoadIfNotExists() =>
-        Singleton is { isOfCurrentRun: true } current ? current : new ConfigSaver();
+        Singleton ?? new ConfigSaver();
 
     protected override void ReadRecord(SaveFileReader reader)
     {

@@ -16,9 +16,6 @@ public abstract class LineSaveFile
     private readonly string writeFailure;
     private string? path;
 
-    /// <summary>The run this object was read in; a new engine is a new run of the game.</summary>
-    private readonly Engine? run = Engine.current;
-
     public string configFileName { get; }
 
     /// <param name="writeFailure">Start of the warning logged when writing fails; the error text follows it.</param>
@@ -29,8 +26,6 @@ public abstract class LineSaveFile
         this.writeFailure = writeFailure;
         this.announceCreation = announceCreation;
     }
-
-    protected bool isOfCurrentRun => run == Engine.current;
 
     /// <summary>Fills a fresh record from the reader, in file order, then sets the entries every load fixes.</summary>
     protected abstract void ReadRecord(SaveFileReader reader);

@@ -20,6 +20,8 @@ public sealed class MissionDiskSaver : LineSaveFile
 
     public static MissionDiskSaver? Singleton { get; private set; }
 
+    static MissionDiskSaver() => PerRun.Reset(() => Singleton = null);
+
     /// <summary>The "key = value" lines read from the file.</summary>
     public Dictionary<string, int> readedLineDups = new(StringComparer.Ordinal);
 
@@ -35,7 +37,7 @@ public sealed class MissionDiskSaver : LineSaveFile
     }
 
     public static MissionDiskSaver LoadIfNotExists() =>
-        Singleton is { isOfCurrentRun: true } current ? current : new MissionDiskSaver();
+        Singleton ?? new MissionDiskSaver();
 
     /// <summary>Marks every mission as still to do and saves.</summary>
     public bool RestartMissions()

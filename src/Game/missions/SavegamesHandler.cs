@@ -13,6 +13,8 @@ public sealed class SavegamesHandler : LineSaveFile
     /// <summary>The instance of this run; call <see cref="LoadIfNotExists"/> before relying on it.</summary>
     public static SavegamesHandler? Singleton { get; private set; }
 
+    static SavegamesHandler() => PerRun.Reset(() => Singleton = null);
+
     public ConfigurationType parameters = new();
 
     private SavegamesHandler() : base(FILE_NAME, "Warning: reading savegame is impossible, ", announceCreation: true)
@@ -23,7 +25,7 @@ public sealed class SavegamesHandler : LineSaveFile
 
     /// <summary>The savegame of this run, read from the data folder the first time it is asked for.</summary>
     public static SavegamesHandler LoadIfNotExists() =>
-        Singleton is { isOfCurrentRun: true } current ? current : new SavegamesHandler();
+        Singleton ?? new SavegamesHandler();
 
     protected override void ReadRecord(SaveFileReader reader)
     {

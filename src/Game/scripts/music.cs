@@ -9,6 +9,8 @@ public class music : ScriptBehaviour
 {
     public static music? instance;
 
+    static music() => PerRun.Reset(() => instance = null);
+
     public AudioClip?[] klipy = [];
 
     protected override void Awake()

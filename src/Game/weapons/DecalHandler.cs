@@ -15,6 +15,8 @@ public class DecalHandler : ScriptBehaviour
 
     public static DecalHandler? Singleton;
 
+    static DecalHandler() => PerRun.Reset(() => Singleton = null);
+
     public SceneObject? bulletDecal;
     public int maxDecals = 100;
     public List<SceneObject> bulletDecalList = [];

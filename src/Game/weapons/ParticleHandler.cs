@@ -15,6 +15,8 @@ public class ParticleHandler : ScriptBehaviour
 
     public static ParticleHandler? Singleton;
 
+    static ParticleHandler() => PerRun.Reset(() => Singleton = null);
+
     public SceneObject? sparkParticle;
     public SceneObject? bloodParticle;
     public SceneObject? woodParticle;

@@ -17,6 +17,12 @@ public class DayNightHandler : ScriptBehaviour
     public static DayNightHandler? Singleton;
     public static readonly List<NighLight> NighLightList = [];
 
+    static DayNightHandler() => PerRun.Reset(() =>
+    {
+        Singleton = null;
+        NighLightList.Clear();
+    });
+
     public bool staticTime;
     public Light? sunLight;
     public Transform? moonLight;

@@ -32,9 +32,10 @@ public sealed class AnimationModule : EngineModule
         live.RemoveAt(last);
     }
 
-    protected internal override void OnBeforeLateUpdate()
+    public override FrameStage stage => FrameStage.Animation;
+
+    protected internal override void Run(float deltaTime)
     {
-        float deltaTime = Time.deltaTime;
         int count = live.Count;
         // Events and IK callbacks may switch animation off or on mid-pass; walk a copy.
         if (pass.Length < count) pass = new Component[Math.Max(count, pass.Length * 2)];

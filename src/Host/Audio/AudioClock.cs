@@ -6,23 +6,19 @@ namespace Xarn.Host;
 /// </summary>
 internal static class AudioClock
 {
-    private static Engine? owner;
     private static float pausedTotal;
-    private static float pausedSince = -1f;
+    private static float pausedSince;
 
-    public static float now
+    static AudioClock() => PerRun.Reset(() =>
     {
-        get
-        {
-            Refresh();
-            float real = Time.unscaledTime;
-            return (pausedSince >= 0f ? pausedSince : real) - pausedTotal;
-        }
-    }
+        pausedTotal = 0f;
+        pausedSince = -1f;
+    });
+
+    public static float now => (pausedSince >= 0f ? pausedSince : Time.unscaledTime) - pausedTotal;
 
     public static void SetPaused(bool paused)
     {
-        Refresh();
         if (paused && pausedSince < 0f) pausedSince = Time.unscaledTime;
         else if (!paused && pausedSince >= 0f)
         {
@@ -31,20 +27,5 @@ internal static class AudioClock
         }
     }
 
-    public static bool paused
-    {
-        get
-        {
-            Refresh();
-            return pausedSince >= 0f;
-        }
-    }
-
-    private static void Refresh()
-    {
-        if (owner == Engine.current) return;
-        owner = Engine.current;
-        pausedTotal = 0f;
-        pausedSince = -1f;
-    }
+    public static bool paused => pausedSince >= 0f;
 }

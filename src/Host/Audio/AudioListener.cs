@@ -7,8 +7,13 @@ namespace Xarn.Host;
 public sealed class AudioListener : Behaviour
 {
     private static readonly List<AudioListener> enabledListeners = [];
-    private static Engine? owner;
-    private static float masterVolume = 1f;
+    private static float masterVolume;
+
+    static AudioListener() => PerRun.Reset(() =>
+    {
+        enabledListeners.Clear();
+        masterVolume = 1f;
+    });
 
     /// <summary>The listener spatial sounds are heard by, or null when none is enabled.</summary>
     public static AudioListener? active => enabledListeners.Count > 0 ? enabledListeners[^1] : null;
@@ -16,16 +21,8 @@ public sealed class AudioListener : Behaviour
     /// <summary>Overall volume 0..1 of every source that does not ignore it.</summary>
     public static float volume
     {
-        get
-        {
-            Refresh();
-            return masterVolume;
-        }
-        set
-        {
-            Refresh();
-            masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
-        }
+        get => masterVolume;
+        set => masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
     }
 
     /// <summary>While set, every sound holds its place and is silent.</summary>
@@ -38,12 +35,4 @@ public sealed class AudioListener : Behaviour
     internal override void HandleEnable() => enabledListeners.Add(this);
 
     internal override void HandleDisable() => enabledListeners.Remove(this);
-
-    // The master volume belongs to a run; a new engine starts at full volume.
-    private static void Refresh()
-    {
-        if (owner == Engine.current) return;
-        owner = Engine.current;
-        masterVolume = 1f;
-    }
 }

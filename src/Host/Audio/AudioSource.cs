@@ -9,6 +9,8 @@ public sealed class AudioSource : Behaviour
 {
     internal static readonly List<AudioSource> enabledSources = [];
 
+    static AudioSource() => PerRun.Reset(enabledSources.Clear);
+
     public AudioClip? clip;
     public bool loop;
     public bool playOnAwake = true;

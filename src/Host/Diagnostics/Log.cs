@@ -20,6 +20,9 @@ public static class Log
     private static readonly Queue<LogEntry> recent = new();
     private static readonly List<ILogSink> sinks = [];
 
+    // The lines kept in memory are the run's; the sinks belong to the process.
+    static Log() => PerRun.Reset(Clear);
+
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);

@@ -4,11 +4,11 @@ namespace Xarn.Host;
 public static class Cursor
 {
     public static CursorLockMode lockState { get; set; }
-    public static bool visible { get; set; } = true;
+    public static bool visible { get; set; }
 
-    internal static void Reset()
+    static Cursor() => PerRun.Reset(() =>
     {
         lockState = CursorLockMode.None;
         visible = true;
-    }
+    });
 }

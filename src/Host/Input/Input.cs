@@ -12,33 +12,32 @@ public static class Input
     private const float AxisSensitivity = 3f;
     private const float AxisGravity = 3f;
 
-    private static Engine? owner;
     private static InputSnapshot now = InputSnapshot.neutral;
     private static InputSnapshot before = InputSnapshot.neutral;
     private static Touch[] touchList = [];
     private static readonly Dictionary<string, float> smoothedAxes = [];
     private static readonly HashSet<string> reportedUnknownNames = [];
 
+    static Input() => PerRun.Reset(() =>
+    {
+        now = before = InputSnapshot.neutral;
+        touchList = [];
+        smoothedAxes.Clear();
+        reportedUnknownNames.Clear();
+        multiTouchEnabled = true;
+        gyro.enabled = false;
+    });
+
     public static Gyroscope gyro { get; } = new();
 
     /// <summary>The snapshot of this frame; neutral before the first poll or when no input module runs.</summary>
-    public static InputSnapshot current => Fresh() ? now : InputSnapshot.neutral;
+    public static InputSnapshot current => now;
 
-    private static InputSnapshot previous => Fresh() ? before : InputSnapshot.neutral;
-
-    // Statics outlive an engine; a snapshot published under an engine that is gone means nothing.
-    private static bool Fresh() => owner is not null && owner == Engine.current;
+    private static InputSnapshot previous => before;
 
     /// <summary>Makes <paramref name="snapshot"/> the input of the frame that is starting.</summary>
     public static void Publish(InputSnapshot snapshot)
     {
-        Engine? engine = Engine.current;
-        if (owner != engine)
-        {
-            owner = engine;
-            now = InputSnapshot.neutral;
-            smoothedAxes.Clear();
-        }
         before = now;
         now = snapshot;
         touchList = BuildTouches(before, now);
@@ -81,9 +80,9 @@ public static class Input
 
     // ---- touches ----
 
-    public static int touchCount => Fresh() ? touchList.Length : 0;
+    public static int touchCount => touchList.Length;
     public static bool touchSupported => true;
-    public static bool multiTouchEnabled { get; set; } = true;
+    public static bool multiTouchEnabled { get; set; }
 
     public static Touch GetTouch(int index)
     {
@@ -92,7 +91,7 @@ public static class Input
         return new Touch(index, Vector2.Zero, Vector2.Zero, TouchPhase.Canceled);
     }
 
-    public static IReadOnlyList<Touch> touches => Fresh() ? touchList : [];
+    public static IReadOnlyList<Touch> touches => touchList;
 
     private static Touch[] BuildTouches(InputSnapshot last, InputSnapshot next)
     {
@@ -126,7 +125,7 @@ public static class Input
     public static float GetAxis(string name)
     {
         if (name is "Horizontal" or "Vertical")
-            return smoothedAxes.TryGetValue(name, out float value) && Fresh() ? value : 0f;
+            return smoothedAxes.GetValueOrDefault(name);
         return GetAxisRaw(name);
     }
 

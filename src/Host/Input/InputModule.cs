@@ -2,7 +2,7 @@ namespace Xarn.Host;
 
 /// <summary>
 /// Polls the input source first thing in every frame, publishes the snapshot to <see cref="Input"/>
-/// and delivers the pointer events of the user interface. Add it before the other modules.
+/// and delivers the pointer events of the user interface.
 /// </summary>
 public sealed class InputModule : EngineModule
 {
@@ -11,13 +11,11 @@ public sealed class InputModule : EngineModule
     /// <summary>Called with every snapshot as it is published; a recorder hangs here.</summary>
     public event Action<InputSnapshot>? polled;
 
-    public InputModule(IInputSource source)
-    {
-        this.source = source;
-        Cursor.Reset();
-    }
+    public InputModule(IInputSource source) => this.source = source;
 
-    protected internal override void OnFrameStart()
+    public override FrameStage stage => FrameStage.Input;
+
+    protected internal override void Run(float deltaTime)
     {
         InputSnapshot snapshot;
         try

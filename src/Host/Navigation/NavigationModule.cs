@@ -189,7 +189,9 @@ public sealed class NavigationModule : EngineModule
 
     // ---- the frame ----
 
-    protected internal override void OnBeforeLateUpdate()
+    public override FrameStage stage => FrameStage.Navigation;
+
+    protected internal override void Run(float deltaTime)
     {
         NavGrid? g = EnsureGrid();
         if (g is null)
@@ -199,7 +201,6 @@ public sealed class NavigationModule : EngineModule
         }
         foreach (NavObstacle obstacle in obstacles) Carve(g, obstacle);
         lastFrameExpansions = ProcessRequests(g, Math.Max(1, settings.expansionsPerFrame));
-        float deltaTime = Time.deltaTime;
         if (deltaTime <= 0f) return;
         Steer(g, deltaTime);
     }

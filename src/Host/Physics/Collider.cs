@@ -15,6 +15,9 @@ public abstract class Collider : Behaviour
 {
     private static int nextId;
 
+    // Ids order contact pairs; counting from the start in every run makes runs repeat.
+    static Collider() => PerRun.Reset(() => nextId = 0);
+
     [Authored] private bool isTriggerValue;
 
     /// <summary>A trigger reports enter/stay/exit to the scripts on both sides and never pushes.</summary>

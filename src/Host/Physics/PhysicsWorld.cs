@@ -21,7 +21,7 @@ public sealed partial class PhysicsWorld : EngineModule
 
     internal const float DefaultFriction = 0.6f;
 
-    internal static PhysicsWorld? current { get; private set; }
+    internal static PhysicsWorld? current => Engine.current?.physics;
 
     internal readonly World world = new();
     private readonly ColliderFilter filter;
@@ -59,7 +59,6 @@ public sealed partial class PhysicsWorld : EngineModule
 
     public PhysicsWorld()
     {
-        current = this;
         filter = new ColliderFilter(this);
         world.BroadPhaseFilter = filter;
         world.Gravity = new Jitter2.LinearMath.JVector(0f, -9.81f, 0f);
@@ -72,7 +71,9 @@ public sealed partial class PhysicsWorld : EngineModule
 
     // ---- the step ----
 
-    protected internal override void OnPhysicsStep(float step)
+    public override FrameStage stage => FrameStage.Physics;
+
+    protected internal override void Run(float step)
     {
         if (step <= 0f || !float.IsFinite(step)) return;
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -476,9 +477,5 @@ public sealed partial class PhysicsWorld : EngineModule
 
     // ---- lifetime ----
 
-    protected internal override void OnShutdown()
-    {
-        world.Dispose();
-        if (current == this) current = null;
-    }
+    protected internal override void OnShutdown() => world.Dispose();
 }

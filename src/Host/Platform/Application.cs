@@ -20,13 +20,18 @@ public static class Application
     /// <summary>Hands a validated address to the system browser. Tests replace it.</summary>
     public static Action<Uri> urlLauncher { get; set; } = LaunchBrowser;
 
+    static Application() => PerRun.Reset(() =>
+    {
+        quitRequested = false;
+        keepScreenAwake = false;
+        urlLauncher = LaunchBrowser;
+    });
+
     public static void Quit()
     {
         quitRequested = true;
         Log.Info("Application quit requested");
     }
-
-    internal static void ResetForNewRun() => quitRequested = false;
 
     /// <summary>
     /// Opens an http or https address in the system browser. Anything else — other schemes,

@@ -13,6 +13,8 @@ public sealed class Camera : Behaviour
 
     internal static readonly LiveList<Camera> registry = new();
 
+    static Camera() => PerRun.Reset(registry.Clear);
+
     public float fieldOfView = 60f;
     public float nearClipPlane = 0.3f;
     public float farClipPlane = 1000f;

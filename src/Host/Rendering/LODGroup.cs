@@ -22,6 +22,8 @@ public sealed class LODGroup : Behaviour
 {
     internal static readonly LiveList<LODGroup> registry = new();
 
+    static LODGroup() => PerRun.Reset(registry.Clear);
+
     [Authored] private LOD[] levels = [];
     private int forced = -1;
 

@@ -8,6 +8,8 @@ public sealed class Light : Behaviour
 {
     internal static readonly LiveList<Light> registry = new();
 
+    static Light() => PerRun.Reset(registry.Clear);
+
     public LightType type = LightType.Point;
     public Color color = Color.white;
     public float intensity = 1f;

@@ -13,15 +13,11 @@ internal sealed class LiveList<T> where T : class
     public T this[int index] => items[index];
     public IReadOnlyList<T> all => items;
 
-    /// <summary>Bumped on every add and removal, so caches built from the list know when to rebuild.</summary>
-    public int version { get; private set; }
-
     public void Add(T item)
     {
         if (slots.ContainsKey(item)) return;
         slots[item] = items.Count;
         items.Add(item);
-        version++;
     }
 
     public void Remove(T item)
@@ -35,7 +31,6 @@ internal sealed class LiveList<T> where T : class
             slots[moved] = slot;
         }
         items.RemoveAt(last);
-        version++;
     }
 
     public bool Contains(T item) => slots.ContainsKey(item);
@@ -44,7 +39,6 @@ internal sealed class LiveList<T> where T : class
     {
         items.Clear();
         slots.Clear();
-        version++;
     }
 
     public List<T>.Enumerator GetEnumerator() => items.GetEnumerator();

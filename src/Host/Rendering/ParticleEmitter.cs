@@ -14,6 +14,8 @@ public sealed class ParticleEmitter : Renderer
 
     internal static readonly LiveList<ParticleEmitter> emitters = new();
 
+    static ParticleEmitter() => PerRun.Reset(emitters.Clear);
+
     private Particle[] particles = new Particle[16];
     private int count;
     private float emissionDebt;

@@ -21,8 +21,14 @@ public static class QualitySettings
 
     public const int DefaultLevel = 2;
 
-    private static int level = DefaultLevel;
+    private static int level;
     private static int textureLimit;
+
+    static QualitySettings() => PerRun.Reset(() =>
+    {
+        level = DefaultLevel;
+        textureLimit = 0;
+    });
 
     public static string[] names => levels.Select(l => l.name).ToArray();
 
@@ -60,10 +66,4 @@ public static class QualitySettings
     public static int pixelLightCount => current.pixelLightCount;
     public static float lodBias => current.lodBias;
     public static float shadowDistance => current.shadowDistance;
-
-    public static void Reset()
-    {
-        level = DefaultLevel;
-        textureLimit = 0;
-    }
 }

@@ -30,10 +30,9 @@ public static class RenderSettings
 
     private static float density;
 
-    static RenderSettings() => Reset();
+    static RenderSettings() => PerRun.Reset(Reset);
 
-    /// <summary>Back to the defaults a new engine starts with.</summary>
-    public static void Reset()
+    private static void Reset()
     {
         fog = false;
         fogMode = FogMode.ExponentialSquared;

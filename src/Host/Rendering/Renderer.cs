@@ -9,6 +9,8 @@ public abstract class Renderer : Behaviour
 {
     internal static readonly LiveList<Renderer> registry = new();
 
+    static Renderer() => PerRun.Reset(registry.Clear);
+
     [Authored] private Material?[] sharedMaterialArray = [];
     // Not authored: a copy of a template makes its own copies on first use.
     private bool[] ownsMaterial = [];

@@ -12,6 +12,8 @@ public sealed class Shader : IAsset
 
     public static readonly Shader standard = Find("Standard")!;
 
+    static Shader() => PerRun.Reset(keywords.Clear);
+
     public string name { get; }
     public bool lit { get; }
     public bool transparent { get; }
@@ -46,8 +48,6 @@ public sealed class Shader : IAsset
     public static void EnableKeyword(string keyword) => keywords.Add(keyword);
     public static void DisableKeyword(string keyword) => keywords.Remove(keyword);
     public static bool IsKeywordEnabled(string keyword) => keywords.Contains(keyword);
-
-    internal static void ResetKeywords() => keywords.Clear();
 
     public override string ToString() => name;
 }

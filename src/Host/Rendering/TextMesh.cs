@@ -12,6 +12,8 @@ public sealed class TextMesh : Renderer
 {
     internal static readonly LiveList<TextMesh> texts = new();
 
+    static TextMesh() => PerRun.Reset(texts.Clear);
+
     /// <summary>Width of a glyph relative to the line height when no font is at hand.</summary>
     public const float EstimatedGlyphWidth = 0.55f;
     public const int DefaultFontSize = 10;

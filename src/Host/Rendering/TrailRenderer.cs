@@ -8,6 +8,8 @@ public sealed class TrailRenderer : Renderer
 {
     internal static readonly LiveList<TrailRenderer> trails = new();
 
+    static TrailRenderer() => PerRun.Reset(trails.Clear);
+
     private readonly List<(Vector3 position, float born)> points = [];
     private Vector3? lastDrop;
 

@@ -8,7 +8,7 @@ public static class SceneManager
 
     internal static void RaiseSceneLoaded(Scene scene, LoadSceneMode mode) => sceneLoaded?.Invoke(scene, mode);
 
-    internal static void ResetEvents() => sceneLoaded = null;
+    static SceneManager() => PerRun.Reset(() => sceneLoaded = null);
 
     /// <summary>Loads the scene whole at the start of the next frame.</summary>
     public static LoadOperation LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single) =>

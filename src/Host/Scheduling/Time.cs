@@ -6,9 +6,11 @@ namespace Xarn.Host;
 /// </summary>
 public static class Time
 {
-    private static float scale = 1f;
-    private static float fixedStep = 0.04f;
+    private static float scale;
+    private static float fixedStep;
     private static float frameDelta;
+
+    static Time() => PerRun.Reset(Reset);
 
     /// <summary>Scaled seconds since the last frame (the fixed step while physics steps run).</summary>
     public static float deltaTime => inFixedTimeStep ? fixedStep : frameDelta;
@@ -30,7 +32,7 @@ public static class Time
     }
 
     /// <summary>The longest a single frame may count for, so a stall does not explode the simulation.</summary>
-    public static float maximumDeltaTime { get; set; } = 1f / 3f;
+    public static float maximumDeltaTime { get; set; }
 
     /// <summary>Scaled seconds since the run started.</summary>
     public static float time { get; private set; }
@@ -49,9 +51,9 @@ public static class Time
     public static double realtimeSinceStartup => clock.Elapsed.TotalSeconds;
 
     private static float levelLoadTime;
-    private static System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+    private static System.Diagnostics.Stopwatch clock = new();
 
-    internal static void Reset()
+    private static void Reset()
     {
         scale = 1f;
         fixedStep = 0.04f;

@@ -14,19 +14,25 @@ public static class TouchControls
     private static readonly Dictionary<string, FreeLookAxis> axes = [];
     // Few controls exist at a time; a list found by the current name lets a control be renamed.
     private static readonly List<TouchControl> controls = [];
-    private static Engine? owner;
+
+    // Targets and controls belong to one run's scenes.
+    static TouchControls() => PerRun.Reset(() =>
+    {
+        axes.Clear();
+        controls.Clear();
+        axes[HorizontalFreeLook] = new FreeLookAxis(HorizontalFreeLook, FreeLookRotation.Yaw);
+        axes[VerticalFreeLook] = new FreeLookAxis(VerticalFreeLook, FreeLookRotation.Pitch);
+    });
 
     /// <summary>The free-look axis of that name, or null.</summary>
     public static FreeLookAxis? GetFreeLookAxis(string? name)
     {
-        Fresh();
         return name is not null && axes.TryGetValue(name, out FreeLookAxis? axis) ? axis : null;
     }
 
     /// <summary>Adds a free-look axis besides the two standard ones; an existing one of that name is kept and returned.</summary>
     public static FreeLookAxis AddFreeLookAxis(string name, FreeLookRotation rotation)
     {
-        Fresh();
         if (!axes.TryGetValue(name, out FreeLookAxis? axis)) axes[name] = axis = new FreeLookAxis(name, rotation);
         return axis;
     }
@@ -49,7 +55,6 @@ public static class TouchControls
     /// <summary>The live control of that name, or null; of two with one name, the newer one.</summary>
     public static TouchControl? GetControl(string? name)
     {
-        Fresh();
         for (int i = controls.Count - 1; i >= 0; i--)
             if (controls[i].IsAlive() && controls[i].controlName == name) return controls[i];
         return null;
@@ -67,20 +72,8 @@ public static class TouchControls
 
     internal static void Register(TouchControl control)
     {
-        Fresh();
         if (!controls.Contains(control)) controls.Add(control);
     }
 
     internal static void Unregister(TouchControl control) => controls.Remove(control);
-
-    // Targets and controls belong to one engine's scenes; a new engine starts clean.
-    private static void Fresh()
-    {
-        if (owner == Engine.current && axes.Count > 0) return;
-        owner = Engine.current;
-        axes.Clear();
-        controls.Clear();
-        axes[HorizontalFreeLook] = new FreeLookAxis(HorizontalFreeLook, FreeLookRotation.Yaw);
-        axes[VerticalFreeLook] = new FreeLookAxis(VerticalFreeLook, FreeLookRotation.Pitch);
-    }
 }

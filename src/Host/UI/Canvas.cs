@@ -11,6 +11,12 @@ public sealed class Canvas : Behaviour
     private static readonly List<Canvas> enabledCanvases = [];
     private static int enableCounter;
 
+    static Canvas() => PerRun.Reset(() =>
+    {
+        enabledCanvases.Clear();
+        enableCounter = 0;
+    });
+
     public int sortingOrder;
 
     /// <summary>Canvas units per pixel when there is no <see cref="CanvasScaler"/>.</summary>

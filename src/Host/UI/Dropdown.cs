@@ -25,6 +25,8 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     /// <summary>The open list, if any: only one is open at a time.</summary>
     public static Dropdown? shown { get; private set; }
 
+    static Dropdown() => PerRun.Reset(() => shown = null);
+
     public bool expanded => shown == this;
 
     public int value

@@ -19,8 +19,18 @@ public static class EventSystem
     private static readonly List<int> endedScratch = [];
     private static readonly List<Component> componentScratch = [];
     private static SceneObject? hovered;
-    private static readonly PointerEventData hoverData = new() { pointerId = -1 };
-    private static Engine? owner;
+    private static PointerEventData hoverData = new();
+
+    static EventSystem() => PerRun.Reset(() =>
+    {
+        pointers.Clear();
+        hovered = null;
+        hoverData = new PointerEventData { pointerId = -1 };
+        canvasScratch.Clear();
+        graphicScratch.Clear();
+        hitScratch.Clear();
+        componentScratch.Clear();
+    });
 
     /// <summary>The elements under <paramref name="screenPoint"/> (pixels, origin bottom-left) that take pointer hits, topmost first.</summary>
     public static void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
@@ -83,12 +93,6 @@ public static class EventSystem
     /// <summary>Delivers this frame's pointer events; the input module calls it after publishing the snapshot.</summary>
     internal static void Process()
     {
-        if (owner != Engine.current)
-        {
-            owner = Engine.current;
-            pointers.Clear();
-            hovered = null;
-        }
         ProcessHover();
         foreach (Touch touch in Input.touches) ProcessTouch(touch);
         EndVanishedPointers();

@@ -8,6 +8,8 @@ public abstract class GUIElement : Behaviour
 {
     private static readonly List<GUIElement> enabledElements = [];
 
+    static GUIElement() => PerRun.Reset(enabledElements.Clear);
+
     /// <summary>Enabled elements of active objects, back to front.</summary>
     public static void GetDrawOrder(List<GUIElement> into)
     {

@@ -5,6 +5,8 @@ internal static class ImageGeometry
 {
     private static readonly HashSet<Image> reportedFallbacks = new(ReferenceEqualityComparer.Instance);
 
+    static ImageGeometry() => PerRun.Reset(reportedFallbacks.Clear);
+
     public static void Build(Image image, List<UIVertex> into)
     {
         into.Clear();

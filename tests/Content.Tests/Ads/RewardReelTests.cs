@@ -17,19 +17,16 @@ public sealed class RewardReelTests : IDisposable
     public RewardReelTests()
     {
         Directory.CreateDirectory(dataFolder);
-        Log.Clear();
         engine = new Engine(new EngineOptions { dataFolder = dataFolder });
         engine.AddModule(new InputModule(input));
         Advertisement.service = service;
         var eye = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
         eye.AddComponent<Camera>();
         hud = new SceneObject("HUD").AddComponent<Canvas>();
-        AdversitingHandler.Singleton = null;
     }
 
     public void Dispose()
     {
-        AdversitingHandler.Singleton = null;
         engine.Dispose();
         try { Directory.Delete(dataFolder, recursive: true); }
         catch (IOException) { }

@@ -12,15 +12,12 @@ public class HudTemplateTests
     private static YardRun Yard(int width = 1280, int height = 720)
     {
         Screen.SetSize(width, height);
-        GenericSceneConfiguration.PAUSE_MODE = false;
         return new YardRun();
     }
 
     private static void Restore()
     {
         Screen.SetSize(1280, 720);
-        GenericSceneConfiguration.PAUSE_MODE = false;
-        Time.timeScale = 1f;
     }
 
     private static Rect ScreenRectOf(MainHUD hud, string name)

@@ -46,39 +46,32 @@ public class MenuOptionsTests
     {
         using var run = new ShellRun();
         var opened = new List<Uri>();
-        Action<Uri> launcher = Application.urlLauncher;
         Application.urlLauncher = opened.Add;
-        try
-        {
-            mainmenu menu = run.BootToMenu();
-            run.Click("EnableOptions");
-            Assert.True(menu.OptionsWindows[0]!.activeSelf);
-            run.Click("LuminatiEnable");
-            Assert.Equal(1, Settings.GetInt("lum"));
-            Assert.True(menu.OptionsWindows[3]!.activeSelf);
-            run.Click("LuminatiDisable");
-            Assert.Equal(0, Settings.GetInt("lum"));
-            run.Click("Back");
-            Assert.False(menu.OptionsWindows[0]!.activeSelf);
-            run.Click("Close Options");
 
-            foreach (string link in (string[])["More Games", "Rate", "Facebook", "YouTube"]) run.Click(link);
-            Assert.Equal(
-                [MenuLinks.MORE_GAMES, MenuLinks.RATE, MenuLinks.FACEBOOK, MenuLinks.YOUTUBE],
-                opened.Select(u => u.OriginalString));
+        mainmenu menu = run.BootToMenu();
+        run.Click("EnableOptions");
+        Assert.True(menu.OptionsWindows[0]!.activeSelf);
+        run.Click("LuminatiEnable");
+        Assert.Equal(1, Settings.GetInt("lum"));
+        Assert.True(menu.OptionsWindows[3]!.activeSelf);
+        run.Click("LuminatiDisable");
+        Assert.Equal(0, Settings.GetInt("lum"));
+        run.Click("Back");
+        Assert.False(menu.OptionsWindows[0]!.activeSelf);
+        run.Click("Close Options");
 
-            run.Click("Quit");
-            Assert.True(menu.ExitWindow!.activeSelf);
-            run.Click("No");
-            Assert.False(menu.ExitWindow.activeSelf);
-            Assert.False(Application.quitRequested);
-            run.Click("Quit");
-            run.Click("Yes");
-            Assert.True(Application.quitRequested);
-        }
-        finally
-        {
-            Application.urlLauncher = launcher;
-        }
+        foreach (string link in (string[])["More Games", "Rate", "Facebook", "YouTube"]) run.Click(link);
+        Assert.Equal(
+            [MenuLinks.MORE_GAMES, MenuLinks.RATE, MenuLinks.FACEBOOK, MenuLinks.YOUTUBE],
+            opened.Select(u => u.OriginalString));
+
+        run.Click("Quit");
+        Assert.True(menu.ExitWindow!.activeSelf);
+        run.Click("No");
+        Assert.False(menu.ExitWindow.activeSelf);
+        Assert.False(Application.quitRequested);
+        run.Click("Quit");
+        run.Click("Yes");
+        Assert.True(Application.quitRequested);
     }
 }

@@ -22,18 +22,9 @@ public sealed class ShellRun : IDisposable
         ownsFolder = dataFolder is null;
         this.dataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "xarn-shell-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(this.dataFolder);
-        ResetStatics();
-        Log.Clear();
         engine = new Engine(new EngineOptions { buildList = SceneBuildList.Create(), dataFolder = this.dataFolder });
         engine.AddModule(new InputModule(input));
         SceneManager.sceneLoaded += (scene, mode) => loads.Add(mode == LoadSceneMode.Single ? scene.name : $"+{scene.name}");
-    }
-
-    private static void ResetStatics()
-    {
-        music.instance = null;
-        SceneConnector.Singleton = null;
-        QualitySettings.Reset();
     }
 
     public void Frames(int count) => engine.RunFrames(count, FrameSeconds);
@@ -86,7 +77,6 @@ public sealed class ShellRun : IDisposable
     public void Dispose()
     {
         engine.Dispose();
-        ResetStatics();
         if (!ownsFolder) return;
         try { Directory.Delete(dataFolder, recursive: true); }
         catch (IOException) { }

@@ -23,7 +23,6 @@ public sealed class PlayableIsland : IDisposable
     public PlayableIsland(Action? beforeLoad = null)
     {
         Directory.CreateDirectory(dataFolder);
-        Log.Clear();
         engine = new Engine(new EngineOptions { dataFolder = dataFolder, buildList = [new MainSceneIsland(playable: true)] });
         engine.AddModule(new InputModule(input));
         beforeLoad?.Invoke();

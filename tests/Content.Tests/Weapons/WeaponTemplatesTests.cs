@@ -69,16 +69,8 @@ public class WeaponTemplatesTests
         GenericWeapon weapon = SceneObject.Instantiate(WeaponTemplates.Build(WeaponTemplates.MACHINEGUN)!).GetComponent<GenericWeapon>()!;
         Transform barrels = Xarn.Basics.BasicFunctions.GetTransformInChildsByName(weapon.transform, WeaponTemplates.BARRELS_NAME)!;
         MainCharacter.Singleton = Templates.Build("MainCharacter", root => root.AddComponent<MainCharacter>()).GetComponent<MainCharacter>();
-        try
-        {
-            SpecialInput.XarnCrossPlatformInputManager.SetButtonDown("Action");
-            test.Frames(2);
-        }
-        finally
-        {
-            SpecialInput.XarnCrossPlatformInputManager.SetButtonUp("Action");
-            MainCharacter.Singleton = null;
-        }
+        SpecialInput.XarnCrossPlatformInputManager.SetButtonDown("Action");
+        test.Frames(2);
 
         Assert.True(Vector3.Distance(Vector3.UnitZ, barrels.forward) < 1e-4f);
         Assert.True(GameMath.Angle(Quaternion.Identity, barrels.localRotation) > 1f);

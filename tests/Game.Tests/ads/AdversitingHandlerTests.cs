@@ -14,19 +14,9 @@ public sealed class AdversitingHandlerTests : IDisposable
     private readonly ScriptedAdService service = new();
     private readonly List<float> shownAt = [];
 
-    public AdversitingHandlerTests()
-    {
-        Advertisement.service = service;
-        AdversitingHandler.Singleton = null;
-    }
+    public AdversitingHandlerTests() => Advertisement.service = service;
 
-    public void Dispose()
-    {
-        BasicDefines.ADVERTISING_ENABLED = true;
-        BasicDefines.TIME_PERIOD_TO_SHOW_ADVERTISING = 180f;
-        AdversitingHandler.Singleton = null;
-        test.Dispose();
-    }
+    public void Dispose() => test.Dispose();
 
     private void Run(float seconds)
     {

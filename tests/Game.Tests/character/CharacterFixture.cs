@@ -18,8 +18,6 @@ public sealed class CharacterFixture : IDisposable
 
     public CharacterFixture()
     {
-        MainCharacter.MainCharacterList.Clear();
-        MainCharacter.Singleton = null;
         test.engine.AddModule(new InputModule(input));
         var ground = new SceneObject("Ground");
         ground.transform.position = new Vector3(0f, -0.5f, 0f);
@@ -107,9 +105,5 @@ public sealed class CharacterFixture : IDisposable
         XarnCrossPlatformInputManager.SetAxis("Vertical", vertical);
     }
 
-    public void Dispose()
-    {
-        Generic.GenericSceneConfiguration.PAUSE_MODE = false;
-        test.Dispose();
-    }
+    public void Dispose() => test.Dispose();
 }

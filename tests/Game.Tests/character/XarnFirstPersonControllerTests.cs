@@ -169,7 +169,6 @@ public sealed class XarnFirstPersonControllerTests : IDisposable
         MainCharacter c = scene.Character();
         XarnFirstPersonController.XSENSITIBITY = 1.5f;
         scene.Frames(2);
-        XarnFirstPersonController.XSENSITIBITY = 2f;
 
         Assert.Equal(30f, TouchControls.GetFreeLookAxis(TouchControls.HorizontalFreeLook)!.sensitivity);
         Assert.Equal(40f, TouchControls.GetFreeLookAxis(TouchControls.VerticalFreeLook)!.sensitivity);

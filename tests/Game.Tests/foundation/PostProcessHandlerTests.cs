@@ -14,7 +14,6 @@ public class PostProcessHandlerTests : IDisposable
 
     public PostProcessHandlerTests()
     {
-        GenericSceneConfiguration.PAUSE_MODE = false;
         blur = camera.sceneObject.AddComponent<Blur>();
         sepia = camera.sceneObject.AddComponent<SepiaTone>();
         sepia.enabled = false;
@@ -23,11 +22,7 @@ public class PostProcessHandlerTests : IDisposable
         bloom.enabled = false;
     }
 
-    public void Dispose()
-    {
-        GenericSceneConfiguration.PAUSE_MODE = false;
-        test.Dispose();
-    }
+    public void Dispose() => test.Dispose();
 
     private static GenericSceneConfiguration Configuration()
     {

@@ -11,20 +11,7 @@ public class SceneConnectorTests : IDisposable
     private readonly List<string> loads = [];
     private TestEngine? test;
 
-    public SceneConnectorTests()
-    {
-        GenericSceneConfiguration.PAUSE_MODE = false;
-        GenericSceneConfiguration.DIFFICULTY_MODE = Difficulty.medium;
-        SceneConnector.Singleton = null;
-    }
-
-    public void Dispose()
-    {
-        GenericSceneConfiguration.PAUSE_MODE = false;
-        GenericSceneConfiguration.DIFFICULTY_MODE = Difficulty.medium;
-        SceneConnector.Singleton = null;
-        test?.Dispose();
-    }
+    public void Dispose() => test?.Dispose();
 
     /// <summary>The boot scene with the connector, the menu at index 1 and two levels; "slow" builds in five steps.</summary>
     private TestEngine Boot(bool withLoadingScreen = true)

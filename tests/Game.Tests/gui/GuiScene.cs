@@ -3,7 +3,7 @@ using Xarn.Game.Tests.Support;
 
 namespace Xarn.Game.Tests.gui;
 
-/// <summary>A running engine with scripted input on a screen of the given size; puts the screen and the connector back afterwards.</summary>
+/// <summary>A running engine with scripted input on a screen of the given size; puts the screen back afterwards.</summary>
 public sealed class GuiScene : IDisposable
 {
     public const float Frame60 = 1f / 60f;
@@ -14,7 +14,6 @@ public sealed class GuiScene : IDisposable
     public GuiScene(int width = 1280, int height = 720)
     {
         Screen.SetSize(width, height);
-        SceneConnector.Singleton = null;
         test.engine.AddModule(new InputModule(input));
     }
 
@@ -41,7 +40,6 @@ public sealed class GuiScene : IDisposable
 
     public void Dispose()
     {
-        SceneConnector.Singleton = null;
         test.Dispose();
         Screen.SetSize(1280, 720);
     }

@@ -25,7 +25,6 @@ public sealed class MainHUDFixture : IDisposable
         this.withMissionLines = withMissionLines;
         test = new TestEngine(new StagedScene(BuildHud), SceneSource.Create(MainHUD.MENU_SCENE_NAME, () => { }));
         test.engine.AddModule(new InputModule(input));
-        ResetShared();
         beforeStart?.Invoke();
         SceneManager.sceneLoaded += (scene, _) => { if (scene.name == SceneName) yardLoads++; };
         SceneManager.LoadScene(SceneName);
@@ -102,24 +101,7 @@ public sealed class MainHUDFixture : IDisposable
 
     public SceneObject Element(string name) => Basics.BasicFunctions.GetTransformInChildsByName(hud.transform, name)!.sceneObject;
 
-    /// <summary>The statics a HUD touches start as a fresh game would have them.</summary>
-    public static void ResetShared()
-    {
-        GenericSceneConfiguration.PAUSE_MODE = false;
-        GenericMainCharacter.GenericSingleton = null;
-        MainCharacter.Singleton = null;
-        MainHUD.Singleton = null;
-        SceneConnector.Singleton = null;
-        XarnFirstPersonController.XSENSITIBITY = 2f;
-        XarnFirstPersonController.YSENSITIBITY = 2f;
-    }
-
-    public void Dispose()
-    {
-        ResetShared();
-        Time.timeScale = 1f;
-        test.Dispose();
-    }
+    public void Dispose() => test.Dispose();
 
     /// <summary>Built over a few frames, as the game's scenes are, so a load takes a while to replace the scene that asked for it.</summary>
     private sealed class StagedScene(Action build) : SceneSource

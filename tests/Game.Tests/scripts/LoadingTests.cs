@@ -8,13 +8,7 @@ public class LoadingTests : IDisposable
     private readonly List<string> loads = [];
     private TestEngine? test;
 
-    public LoadingTests() => MenuFixture.ResetStatics();
-
-    public void Dispose()
-    {
-        test?.Dispose();
-        MenuFixture.ResetStatics();
-    }
+    public void Dispose() => test?.Dispose();
 
     private TestEngine Run(params SceneSource[] scenes)
     {

@@ -147,7 +147,6 @@ public class MainMenuTests
     [Fact]
     public void The_menu_keeps_working_without_its_music_object()
     {
-        MenuFixture.ResetStatics();
         using var test = new Support.TestEngine(SceneSource.Create("menu", () =>
         {
             mainmenu menu = new SceneObject("MainMenu").AddComponent<mainmenu>();

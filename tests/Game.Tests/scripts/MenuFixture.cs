@@ -5,7 +5,7 @@ namespace Xarn.Game.Tests.scripts;
 
 /// <summary>
 /// A menu scene wired like the game's, with the "garbageCollector" scene behind play, and the
-/// pieces the menu tests look at. Resets the statics the shell scripts keep.
+/// pieces the menu tests look at.
 /// </summary>
 public sealed class MenuFixture : IDisposable
 {
@@ -14,14 +14,12 @@ public sealed class MenuFixture : IDisposable
     public readonly TestEngine test;
     public readonly ScriptedInput input = new();
     public readonly List<Uri> opened = [];
-    private readonly Action<Uri> launcher = Application.urlLauncher;
 
     public mainmenu menu = null!;
     public AudioSource musicSource = null!;
 
     public MenuFixture(Action? beforeMenu = null)
     {
-        ResetStatics();
         test = new TestEngine(
             SceneSource.Create("menu", () => Build()),
             SceneSource.Create("garbageCollector", () => new SceneObject(PlayTarget)));
@@ -32,13 +30,6 @@ public sealed class MenuFixture : IDisposable
         test.Frame();
         menu = SceneObject.FindObjectOfType<mainmenu>()!;
         musicSource = music.instance!.GetComponent<AudioSource>()!;
-    }
-
-    public static void ResetStatics()
-    {
-        music.instance = null;
-        SceneConnector.Singleton = null;
-        QualitySettings.Reset();
     }
 
     private static void Build()
@@ -73,8 +64,6 @@ public sealed class MenuFixture : IDisposable
 
     public void Dispose()
     {
-        Application.urlLauncher = launcher;
         test.Dispose();
-        ResetStatics();
     }
 }

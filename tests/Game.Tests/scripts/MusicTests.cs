@@ -9,7 +9,6 @@ public class MusicTests : IDisposable
 
     public MusicTests()
     {
-        MenuFixture.ResetStatics();
         test = new TestEngine(
             SceneSource.Create("menu", () =>
             {
@@ -23,11 +22,7 @@ public class MusicTests : IDisposable
             SceneSource.Create("silent", () => new SceneObject("Music").AddComponent<music>()));
     }
 
-    public void Dispose()
-    {
-        test.Dispose();
-        MenuFixture.ResetStatics();
-    }
+    public void Dispose() => test.Dispose();
 
     private static AudioSource[] Sources() => SceneObject.FindObjectsOfType<music>(includeInactive: true)
         .Where(m => m.IsAlive()).Select(m => m.GetComponent<AudioSource>()!).ToArray();

@@ -6,13 +6,7 @@ public class QualityTests : IDisposable
 {
     private TestEngine? test;
 
-    public QualityTests() => MenuFixture.ResetStatics();
-
-    public void Dispose()
-    {
-        test?.Dispose();
-        MenuFixture.ResetStatics();
-    }
+    public void Dispose() => test?.Dispose();
 
     private TestEngine Run(Action build, Action? settings = null)
     {

@@ -9,13 +9,7 @@ public class StagedRevealTests : IDisposable
     private SceneObject?[] slots = [];
     private readonly List<string> loads = [];
 
-    public StagedRevealTests() => MenuFixture.ResetStatics();
-
-    public void Dispose()
-    {
-        test?.Dispose();
-        MenuFixture.ResetStatics();
-    }
+    public void Dispose() => test?.Dispose();
 
     /// <summary>"Start" with a LoadAdd over eleven slots: 1, 3 and 6 start on, the rest off; the island builds in three steps.</summary>
     private TestEngine Start(int slotCount = LoadAdd.SLOT_COUNT, Action? settings = null)

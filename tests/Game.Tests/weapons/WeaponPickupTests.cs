@@ -113,25 +113,17 @@ public class WeaponPickupTests
         using var test = new TestEngine();
         var rotator = new SceneObject("Barrels").AddComponent<OnShootingRotator>();
         rotator.rotationVector = new Vector3(0f, 0f, 10f);
-        MainCharacter.Singleton = null;
-        try
-        {
-            SpecialInput.XarnCrossPlatformInputManager.SetButtonDown("Action");
-            test.Frames(3);
-            Assert.Equal(0f, rotator.transform.localEulerAngles.Z, 3);
 
-            MainCharacter.Singleton = Templates.Build("MainCharacter", root => root.AddComponent<MainCharacter>()).GetComponent<MainCharacter>();
-            test.Frames(3);
-            Assert.Equal(30f, rotator.transform.localEulerAngles.Z, 3);
+        SpecialInput.XarnCrossPlatformInputManager.SetButtonDown("Action");
+        test.Frames(3);
+        Assert.Equal(0f, rotator.transform.localEulerAngles.Z, 3);
 
-            SpecialInput.XarnCrossPlatformInputManager.SetButtonUp("Action");
-            test.Frames(3);
-            Assert.Equal(30f, rotator.transform.localEulerAngles.Z, 3);
-        }
-        finally
-        {
-            SpecialInput.XarnCrossPlatformInputManager.SetButtonUp("Action");
-            MainCharacter.Singleton = null;
-        }
+        MainCharacter.Singleton = Templates.Build("MainCharacter", root => root.AddComponent<MainCharacter>()).GetComponent<MainCharacter>();
+        test.Frames(3);
+        Assert.Equal(30f, rotator.transform.localEulerAngles.Z, 3);
+
+        SpecialInput.XarnCrossPlatformInputManager.SetButtonUp("Action");
+        test.Frames(3);
+        Assert.Equal(30f, rotator.transform.localEulerAngles.Z, 3);
     }
 }

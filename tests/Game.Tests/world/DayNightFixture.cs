@@ -61,11 +61,7 @@ public sealed class DayNightFixture : IDisposable
 
     public void Seconds(float seconds) => test.Frames((int)MathF.Round(seconds / Step), Step);
 
-    public void Dispose()
-    {
-        DayNightHandler.DayNightHandler.NighLightList.Clear();
-        test.Dispose();
-    }
+    public void Dispose() => test.Dispose();
 
     /// <summary>Counts how often its object came on after the lamp woke (waking switches the bulb on inside the lamp, which then goes off).</summary>
     public sealed class SwitchCounter : ScriptBehaviour

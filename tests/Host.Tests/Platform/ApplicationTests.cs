@@ -18,18 +18,11 @@ public class ApplicationTests
     {
         using var test = new TestEngine();
         var launched = new List<Uri>();
-        Action<Uri> previous = Application.urlLauncher;
         Application.urlLauncher = launched.Add;
-        try
-        {
-            Assert.Equal(opened, Application.OpenURL(address));
-            Assert.Equal(opened ? 1 : 0, launched.Count);
-            if (!opened) Assert.True(Log.Contains("refused to open", LogLevel.Warning));
-        }
-        finally
-        {
-            Application.urlLauncher = previous;
-        }
+
+        Assert.Equal(opened, Application.OpenURL(address));
+        Assert.Equal(opened ? 1 : 0, launched.Count);
+        if (!opened) Assert.True(Log.Contains("refused to open", LogLevel.Warning));
     }
 
     [Fact]

@@ -7,7 +7,6 @@ public class DestroyTests
     [Fact]
     public void Destruction_waits_for_the_end_of_the_frame_and_runs_children_first()
     {
-        Recorder.Reset();
         using var test = new TestEngine();
         var parent = new SceneObject("parent");
         parent.AddComponent<Recorder>().label = "parent";
@@ -52,7 +51,6 @@ public class DestroyTests
     [Fact]
     public void A_delayed_destroy_waits_scaled_time_and_a_component_can_go_alone()
     {
-        Recorder.Reset();
         using var test = new TestEngine();
         var o = new SceneObject("o");
         var recorder = o.AddComponent<Recorder>();
@@ -70,7 +68,6 @@ public class DestroyTests
     [Fact]
     public void A_component_that_never_woke_gets_no_destroy_hook()
     {
-        Recorder.Reset();
         using var test = new TestEngine();
         var o = new SceneObject("o");
         o.SetActive(false);

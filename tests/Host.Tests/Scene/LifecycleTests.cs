@@ -21,7 +21,6 @@ public class LifecycleTests
     [MemberData(nameof(Cases))]
     public void Hooks_follow_object_activity_and_component_enabled(bool objectActive, bool componentEnabled, bool atLoad, string expected)
     {
-        Recorder.Reset();
         void Place()
         {
             // Built inactive so that the enabled flag is in place before any hook, as a scene author's would be.
@@ -45,7 +44,6 @@ public class LifecycleTests
     [Fact]
     public void A_disabled_component_enabled_later_starts_once_before_its_first_update()
     {
-        Recorder.Reset();
         using var test = new TestEngine();
         var recorder = new SceneObject("o").AddComponent<Recorder>();
         recorder.enabled = false;
@@ -64,7 +62,6 @@ public class LifecycleTests
     [Fact]
     public void Awake_runs_once_even_when_the_object_is_toggled()
     {
-        Recorder.Reset();
         using var test = new TestEngine();
         var o = new SceneObject("o");
         o.SetActive(false);
@@ -81,7 +78,6 @@ public class LifecycleTests
     [Fact]
     public void Deactivating_a_parent_stops_the_hooks_of_its_children()
     {
-        Recorder.Reset();
         using var test = new TestEngine();
         var parent = new SceneObject("parent");
         var child = new SceneObject("child", parent.transform).AddComponent<Recorder>();
@@ -107,7 +103,6 @@ public class LifecycleTests
     [Fact]
     public void A_script_that_deactivates_its_object_in_Awake_leaves_its_neighbours_asleep()
     {
-        Recorder.Reset();
         using var test = new TestEngine(SceneSource.Create("S", () =>
         {
             var o = new SceneObject("o");
@@ -134,7 +129,6 @@ public class LifecycleTests
     [Fact]
     public void A_throwing_hook_is_logged_and_the_frame_goes_on()
     {
-        Recorder.Reset();
         using var test = new TestEngine();
         var thrower = new SceneObject("t").AddComponent<Thrower>();
         var recorder = new SceneObject("r").AddComponent<Recorder>();

@@ -12,7 +12,6 @@ public class SceneLoadingTests
     [Fact]
     public void Every_creation_hook_of_a_scene_runs_before_any_of_its_start_hooks()
     {
-        Recorder.Reset();
         using var test = new TestEngine(SceneWith("A", "a1", "a2", "a3"));
         SceneManager.LoadScene("A");
         test.Frame();
@@ -26,7 +25,6 @@ public class SceneLoadingTests
     [Fact]
     public void A_replacing_load_destroys_the_old_scene_and_an_additive_one_keeps_it()
     {
-        Recorder.Reset();
         using var test = new TestEngine(SceneWith("A", "a"), SceneWith("B", "b"), SceneWith("C", "c"));
         SceneManager.LoadScene("A");
         test.Frame();
@@ -51,7 +49,6 @@ public class SceneLoadingTests
     [Fact]
     public void Objects_kept_across_loads_survive_a_replacing_load()
     {
-        Recorder.Reset();
         using var test = new TestEngine(SceneWith("A", "a"), SceneWith("B", "b"));
         SceneManager.LoadScene("A");
         test.Frame();
@@ -84,7 +81,6 @@ public class SceneLoadingTests
     [Fact]
     public void An_asynchronous_load_builds_over_frames_reports_progress_and_wakes_nothing_until_done()
     {
-        Recorder.Reset();
         using var test = new TestEngine(new SteppedScene("Big", 4));
         LoadOperation load = SceneManager.LoadSceneAsync("Big");
         var progress = new List<float>();

@@ -5,6 +5,8 @@ public class Recorder : ScriptBehaviour
 {
     public static readonly List<string> journal = [];
 
+    static Recorder() => PerRun.Reset(journal.Clear);
+
     public string label = "r";
     public int updates;
 

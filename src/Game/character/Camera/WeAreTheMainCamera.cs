@@ -9,6 +9,8 @@ public class WeAreTheMainCamera : ScriptBehaviour
     public static Camera? realCamera;
     public static Camera? primaryCamera;
 
+    static WeAreTheMainCamera() => PerRun.Reset(() => realCamera = primaryCamera = null);
+
     /// <summary>The reference camera: the primary camera when set, else the marked one, else the engine's main camera.</summary>
     public static Camera? RealCamera
     {

@@ -9,6 +9,8 @@ public class KeyActionManager : ScriptBehaviour
 {
     public static KeyActionManager? Singleton;
 
+    static KeyActionManager() => PerRun.Reset(() => Singleton = null);
+
     public KeyCode escapeKey = KeyCode.Escape;
     public KeyCode returnKey = KeyCode.Return;
     public KeyCode restartKey = KeyCode.R;

@@ -16,9 +16,18 @@ public static class XarnCrossPlatformInputManager
     private static XarnVirtualInput active = s_TouchInput;
 
     private static readonly HashSet<string> reportedNames = [];
-    private static readonly XarnHardwareInputMap hardwareMap = new();
-    private static Engine? owner;
-    private static int fedFrame = -1;
+    private static XarnHardwareInputMap hardwareMap = new();
+    private static int fedFrame;
+
+    static XarnCrossPlatformInputManager() => PerRun.Reset(() =>
+    {
+        s_TouchInput.Clear();
+        s_HardwareInput.Clear();
+        active = s_TouchInput;
+        reportedNames.Clear();
+        hardwareMap = new XarnHardwareInputMap();
+        fedFrame = -1;
+    });
 
     /// <summary>The registry widgets write into.</summary>
     public static XarnVirtualInput activeInput
@@ -38,23 +47,13 @@ public static class XarnCrossPlatformInputManager
     }
 
     /// <summary>
-    /// Starts a fresh set of registries for a new engine and maps the devices into the hardware
-    /// registry once per frame. Reads do it on demand; the key table calls it every frame so that
-    /// a key held for a single frame is not missed when nothing happened to read input then.
+    /// Maps the devices into the hardware registry once per frame. Reads do it on demand; the key
+    /// table calls it every frame so that a key held for a single frame is not missed when nothing
+    /// happened to read input then.
     /// </summary>
     public static void Refresh()
     {
-        Engine? engine = Engine.current;
-        if (owner != engine)
-        {
-            owner = engine;
-            s_TouchInput.Clear();
-            s_HardwareInput.Clear();
-            active = s_TouchInput;
-            reportedNames.Clear();
-            fedFrame = -1;
-        }
-        if (engine is null || fedFrame == Time.frameCount) return;
+        if (Engine.current is null || fedFrame == Time.frameCount) return;
         fedFrame = Time.frameCount;
         hardwareMap.Feed(s_HardwareInput, KeyActionManager.Singleton.IsAlive() ? KeyActionManager.Singleton : null);
     }

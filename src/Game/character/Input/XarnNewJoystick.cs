@@ -10,6 +10,8 @@ public class XarnNewJoystick : ScriptBehaviour, IDragHandler, IEndDragHandler
 {
     public static XarnNewJoystick? Singleton;
 
+    static XarnNewJoystick() => PerRun.Reset(() => Singleton = null);
+
     public Vector2 touchZone = new(300f, 300f);
     public bool hideJoystick;
     public Vector2 JoystickInput;

@@ -12,9 +12,17 @@ public class GenericSceneConfiguration : ScriptBehaviour
 
     public static GenericSceneConfiguration? Singleton;
     /// <summary>0…3; the engine's quality level is one less.</summary>
-    public static int DEFAULT_DETAIL_LEVEL = 3;
-    public static Difficulty DIFFICULTY_MODE = Difficulty.medium;
+    public static int DEFAULT_DETAIL_LEVEL;
+    public static Difficulty DIFFICULTY_MODE;
     public static bool PAUSE_MODE;
+
+    static GenericSceneConfiguration() => PerRun.Reset(() =>
+    {
+        Singleton = null;
+        DEFAULT_DETAIL_LEVEL = 3;
+        DIFFICULTY_MODE = Difficulty.medium;
+        PAUSE_MODE = false;
+    });
 
     public bool DOFEnabled;
     public bool EdgeDetect;

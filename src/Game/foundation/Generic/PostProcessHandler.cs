@@ -12,6 +12,13 @@ public class PostProcessHandler : ScriptBehaviour
     public bool loadConfiguredFilters = true;
 
     private static readonly List<Behaviour> cameraBehaviours = [];
+
+    static PostProcessHandler() => PerRun.Reset(() =>
+    {
+        Singleton = null;
+        cameraBehaviours.Clear();
+    });
+
     // The type search walks the whole scene, so a configuration once found is kept while it lives.
     private GenericSceneConfiguration? configuration;
 

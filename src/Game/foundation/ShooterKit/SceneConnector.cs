@@ -16,6 +16,8 @@ public class SceneConnector : ScriptBehaviour
 
     public static SceneConnector? Singleton;
 
+    static SceneConnector() => PerRun.Reset(() => Singleton = null);
+
     /// <summary>A level change is in progress: the loading screen is fading in.</summary>
     public bool levelToLoad;
     public SceneObject? SceneConnectorCamera;

@@ -8,6 +8,8 @@ public static class Advertisement
 {
     private static IAdService current = NoService.instance;
 
+    static Advertisement() => PerRun.Reset(() => current = NoService.instance);
+
     public static IAdService service
     {
         get => current;
@@ -30,8 +32,6 @@ public static class Advertisement
     public static bool IsReady(string placement) => current.IsReady(placement);
 
     public static void Show(string placement, Action<AdShowResult>? resultCallback = null) => current.Show(placement, resultCallback);
-
-    internal static void ResetForNewRun() => current = NoService.instance;
 
     /// <summary>A machine without a video service.</summary>
     private sealed class NoService : IAdService
