@@ -173,4 +173,24 @@ public class MiniMapHandlerTests
         Assert.Equal(0f, f.handler.actualRadious);
         Assert.Null(f.handler.IndicatorsHandler);
     }
+
+    [Fact]
+    public void A_marker_switched_by_distance_shows_near_and_goes_off_far_looked_at_every_two_seconds()
+    {
+        MiniMapIndicator marker = null!;
+        using var f = new RadarFixture(r =>
+        {
+            marker = r.Marker("Kiosk", new Vector3(40f, 0f, 0f));
+            marker.isActive = false;
+            marker.sceneObject.AddComponent<OptimalizaceMapy>();
+        });
+        f.Frames(70);
+        Assert.True(marker.isActive && marker.enabled && marker.IsIndicatorVisible());
+
+        f.camera.transform.position = new Vector3(-20f, 0f, 0f);
+        f.Frames(60);
+        Assert.True(marker.isActive);
+        f.Frames(70);
+        Assert.False(marker.isActive || marker.enabled || marker.IsIndicatorVisible());
+    }
 }
