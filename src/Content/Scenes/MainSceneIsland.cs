@@ -9,9 +9,11 @@ namespace Xarn.Content.Scenes;
 /// The island: the shipped town layout built into roads, sidewalks, buildings, parks, the plaza,
 /// the harbour, the heliport and the sea, over several load steps, with a preview camera until
 /// the player character brings its own. The game's build list loads it <paramref name="playable"/>,
-/// with the player and the HUD; without them it is the bare town to look at and measure.
+/// with the player, the HUD and every subsystem; without them it is the bare town to look at and
+/// measure. Playable, it streams its small things unless <paramref name="streaming"/> is off, for
+/// measuring what that saves.
 /// </summary>
-public sealed class MainSceneIsland(IslandView view = IslandView.Street, bool playable = false) : SceneSource
+public sealed class MainSceneIsland(IslandView view = IslandView.Street, bool playable = false, bool streaming = true) : SceneSource
 {
     public const string Name = "MainSceneIsland";
 
@@ -27,7 +29,7 @@ public sealed class MainSceneIsland(IslandView view = IslandView.Street, bool pl
         if (!playable) yield break;
         IslandGameplay.Add(builder.root!);
         MinimapInstaller.Add(builder.root!);
-        WorldInstaller.Add(builder);
+        WorldInstaller.Add(builder, streaming);
         AdsInstaller.Add();
     }
 }

@@ -2,8 +2,15 @@ using Xarn.Content.Island;
 
 namespace Xarn.Content.World;
 
-/// <summary>Puts the world's systems into the island: the day and night. Scene authoring, after the town is built.</summary>
+/// <summary>
+/// Puts the world's systems into the island: the day and night, and, unless left out to measure
+/// what it saves, the streaming of the town's small things. Scene authoring, after the town is built.
+/// </summary>
 public static class WorldInstaller
 {
-    public static void Add(IslandSceneBuilder builder) => NightTown.Add(builder);
+    public static void Add(IslandSceneBuilder builder, bool streaming = true)
+    {
+        NightTown.Add(builder);
+        if (streaming) TownStreaming.Add(builder.root!);
+    }
 }
