@@ -17,7 +17,8 @@ public sealed class IslandMaterials
     public readonly Material gravel = Textured("Gravel", IslandTextures.Gravel);
     public readonly Material concrete = Textured("Concrete", IslandTextures.Concrete);
     public readonly Material seaWall = Textured("Sea Wall", IslandTextures.SeaWall);
-    public readonly Material water = new(new Color(0.75f, 0.9f, 1f, 0.86f), Shader.Find("Transparent/Diffuse"), "Water")
+    /// <summary>The sea and the fountains: see-through, its waves scrolled by the water components of a playable island.</summary>
+    public readonly Material water = new(new Color(0.75f, 0.9f, 1f, 0.86f), Shader.Find(Xarn.ShooterKit.AdvancedWater_WaterBase.SHADER_NAME), "Water")
     {
         mainTexture = IslandTextures.Water,
     };

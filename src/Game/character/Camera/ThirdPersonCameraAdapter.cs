@@ -17,7 +17,6 @@ public class ThirdPersonCameraAdapter : ScriptBehaviour
     private static readonly LateBoundComponentType VehicleCamera = new("GenericVehicleCamera");
     private static readonly LateBoundComponentType VehicleController = new("GenericVehicleController");
     private static readonly LateBoundComponentType BulletTimeZone = new("GenericBulletTimeZone");
-    private static readonly LateBoundComponentType PlayAreaDelimiter = new("GenericGamePlayAreaDelimiter");
     private static readonly LateBoundComponentType TrafficLight = new("GenericTrafficLightBase");
     private static readonly LateBoundComponentType PathPoint = new("GenericPathPoint");
     private static readonly LateBoundComponentType NonStopZone = new("GenericNonStopZone");
@@ -26,10 +25,10 @@ public class ThirdPersonCameraAdapter : ScriptBehaviour
     private static readonly LateBoundComponentType WeaponBase = new("GenericWeaponBase");
 
     private static readonly LateBoundComponentType[] IgnoredByVehicleCamera =
-        [PlayAreaDelimiter, TrafficLight, PathPoint, NonStopZone, VehicleController];
+        [TrafficLight, PathPoint, NonStopZone, VehicleController];
 
     private static readonly LateBoundComponentType[] IgnoredByCharacterCamera =
-        [VehicleController, PlayAreaDelimiter, WeaponBase, TrafficLight, PathPoint, NonStopZone, ScaryZone];
+        [VehicleController, WeaponBase, TrafficLight, PathPoint, NonStopZone, ScaryZone];
 
     public Transform? cameraTransform;
     public float nearestZPosition = -0.1f;
@@ -82,7 +81,7 @@ public class ThirdPersonCameraAdapter : ScriptBehaviour
     {
         // The ignorer marker keeps every camera out, not only the vehicle one: that is what it is for.
         if (o.name == ImpostorName || o.GetComponent<Camera>() is not null || BulletTimeZone.IsOn(o)
-            || o.GetComponent<GenericCameraCollisionIgnorer>() is not null) return true;
+            || o.GetComponent<GenericCameraCollisionIgnorer>() is not null || o.GetComponent<Generic.GenericGamePlayAreaDelimiter>() is not null) return true;
         if (IsVehicleCamera()) return o.GetComponent<GenericObjectBase>() is not null || Carries(o, IgnoredByVehicleCamera);
         return MainCharacter.IsOnOrAbove(o) || o.name == MainCharacterName || o.GetComponent<GenericBaseOfAll>() is not null
             || o.GetComponent<ThirdPersonCameraAdapter>() is not null || Carries(o, IgnoredByCharacterCamera);
