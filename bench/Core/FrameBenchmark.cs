@@ -36,8 +36,7 @@ public sealed class FrameBenchmark : IBenchmark
 
     public void Run()
     {
-        string data = Path.Combine(Path.GetTempPath(), "xarn-bench-" + Guid.NewGuid().ToString("N"));
-        using var engine = new Engine(new EngineOptions { dataFolder = data });
+        using var test = new TestEngine();
         for (int i = 0; i < 10_000; i++)
         {
             var o = new SceneObject($"object {i}");
@@ -49,8 +48,7 @@ public sealed class FrameBenchmark : IBenchmark
                 pulser.StartSequence(pulser.Pulse());
             }
         }
-        FrameStats stats = Measure.Repeat(() => engine.Frame(1f / 60f), warmup: 300, samples: 3000);
+        FrameStats stats = Measure.Repeat(test.Frame, warmup: 300, samples: 3000);
         Measure.Report("host frame", stats);
-        Directory.Delete(data, recursive: true);
     }
 }

@@ -20,13 +20,9 @@ public sealed class FoundationBenchmark : IBenchmark
 
     public void Run()
     {
-        string data = Path.Combine(Path.GetTempPath(), "xarn-bench-" + Guid.NewGuid().ToString("N"));
-        using (var engine = new Engine(new EngineOptions { dataFolder = data }))
-        {
-            MeasureWorkingState(engine);
-            MeasureSplines();
-        }
-        Directory.Delete(data, recursive: true);
+        using var test = new TestEngine();
+        MeasureWorkingState(test.engine);
+        MeasureSplines();
     }
 
     private static void MeasureWorkingState(Engine engine)

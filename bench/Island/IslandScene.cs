@@ -7,16 +7,11 @@ namespace Xarn.Bench.Island;
 /// <summary>The island loaded into a fresh engine, with what it took to build and what it holds.</summary>
 internal sealed class IslandScene : IDisposable
 {
-    private readonly string data = Path.Combine(Path.GetTempPath(), "xarn-bench", Guid.NewGuid().ToString("N"));
+    private readonly TestEngine test = new(new MainSceneIsland());
 
-    public Engine engine { get; }
+    public Engine engine => test.engine;
     public double layoutMs { get; private set; }
     public double buildMs { get; private set; }
-
-    public IslandScene()
-    {
-        engine = new Engine(new EngineOptions { dataFolder = data, buildList = [new MainSceneIsland()] });
-    }
 
     /// <summary>Times the layout on its own, then the whole scene load (layout included) as one frame.</summary>
     public void Load()
@@ -45,10 +40,5 @@ internal sealed class IslandScene : IDisposable
         Console.WriteLine($"  {objects} objects, {renderers.Length} mesh renderers, {colliders.Length} colliders, {materials} materials, {triangles:N0} triangles");
     }
 
-    public void Dispose()
-    {
-        engine.Dispose();
-        try { Directory.Delete(data, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => test.Dispose();
 }

@@ -40,9 +40,8 @@ public sealed class NavigationBenchmark : IBenchmark
 
     public void Run()
     {
-        string data = Path.Combine(Path.GetTempPath(), "xarn-bench-" + Guid.NewGuid().ToString("N"));
-        using var engine = new Engine(new EngineOptions { dataFolder = data, seed = 7 });
-        NavigationModule navigation = engine.GetModule<NavigationModule>()!;
+        using var test = new TestEngine([], seed: 7);
+        NavigationModule navigation = test.engine.GetModule<NavigationModule>()!;
         navigation.geometrySource = new TownGeometry();
         var built = System.Diagnostics.Stopwatch.StartNew();
         navigation.MarkDirty();
@@ -74,7 +73,7 @@ public sealed class NavigationBenchmark : IBenchmark
                 agents[i].SetDestination(StreetPoint(random));
                 requests++;
             }
-            engine.Frame(dt);
+            test.Frame(dt);
         }
 
         FrameStats stats = Measure.Repeat(Frame, warmup: 600, samples: 3600);
@@ -82,7 +81,6 @@ public sealed class NavigationBenchmark : IBenchmark
         int pending = agents.Count(a => a.pathPending);
         int onMesh = agents.Count(a => a.isOnNavMesh);
         Console.WriteLine($"{requests} path requests, {pending} still pending at the end, {onMesh}/{AgentCount} agents on the mesh");
-        Directory.Delete(data, recursive: true);
     }
 
     private static Vector3 StreetPoint(Random random)

@@ -50,9 +50,8 @@ public sealed class PhysicsBenchmark : IBenchmark
     /// </summary>
     private static FrameStats Ours(int stacks, bool sleeping, bool multithreaded, out long layerBytes, int samples = Samples, bool forceThreads = false)
     {
-        string data = Path.Combine(Path.GetTempPath(), "xarn-bench", Guid.NewGuid().ToString("N"));
-        using var engine = new Engine(new EngineOptions { dataFolder = data });
-        PhysicsWorld physics = engine.GetModule<PhysicsWorld>()!;
+        using var test = new TestEngine();
+        PhysicsWorld physics = test.engine.GetModule<PhysicsWorld>()!;
         physics.world.AllowDeactivation = sleeping;
         physics.multithreading = multithreaded;
         physics.multithreadingFromBodies = forceThreads ? 0 : PhysicsWorld.MultithreadingFromBodies;
@@ -79,8 +78,6 @@ public sealed class PhysicsBenchmark : IBenchmark
         long layerBefore = physics.layerAllocatedBytes;
         FrameStats stats = Measure.Repeat(() => physics.Run(Step), warmup: 0, samples);
         layerBytes = physics.layerAllocatedBytes - layerBefore;
-        try { Directory.Delete(data, recursive: true); }
-        catch (IOException) { }
         return stats;
     }
 

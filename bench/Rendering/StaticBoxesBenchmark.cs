@@ -25,8 +25,8 @@ public sealed class StaticBoxesBenchmark : IBenchmark
 
     public void Run()
     {
-        string data = Path.Combine(Path.GetTempPath(), "xarn-bench", Guid.NewGuid().ToString("N"));
-        using var engine = new Engine(new EngineOptions { dataFolder = data });
+        using var test = new TestEngine();
+        Engine engine = test.engine;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "rendering benchmark");
         Raylib.SetTargetFPS(0);

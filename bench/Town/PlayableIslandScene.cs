@@ -4,18 +4,12 @@ using Xarn.ShooterKit;
 
 namespace Xarn.Bench.Town;
 
-/// <summary>The island as the game loads it, player and every subsystem included, in a fresh engine over a throw-away data folder.</summary>
-internal sealed class PlayableIslandScene : IDisposable
+/// <summary>The island as the game loads it, player and every subsystem included, in a test engine with scripted input.</summary>
+internal sealed class PlayableIslandScene(SceneSource? source = null) : IDisposable
 {
-    private readonly string data = Path.Combine(Path.GetTempPath(), "xarn-bench", Guid.NewGuid().ToString("N"));
+    private readonly TestEngine test = new([source ?? new MainSceneIsland(playable: true)], withInput: true);
 
-    public Engine engine { get; }
-
-    public PlayableIslandScene(SceneSource? source = null)
-    {
-        engine = new Engine(new EngineOptions { dataFolder = data, buildList = [source ?? new MainSceneIsland(playable: true)] });
-        engine.AddModule(new InputModule(new ScriptedInput()));
-    }
+    public Engine engine => test.engine;
 
     public SceneObject island => SceneObject.Find(IslandSceneBuilder.RootName)!;
     public TownLayout layout => island.GetComponent<IslandTown>()!.layout!;
@@ -36,10 +30,5 @@ internal sealed class PlayableIslandScene : IDisposable
         engine.Frame(1f / 60f);
     }
 
-    public void Dispose()
-    {
-        engine.Dispose();
-        try { Directory.Delete(data, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => test.Dispose();
 }

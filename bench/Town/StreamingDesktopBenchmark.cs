@@ -48,8 +48,8 @@ public sealed class StreamingDesktopBenchmark : IBenchmark
 
     private static void MeasureTown(bool streaming, Dictionary<(bool, string), List<FrameStats>> samples, Dictionary<(bool, string), string> counts, bool screenshots)
     {
-        string data = Path.Combine(Path.GetTempPath(), "xarn-bench", Guid.NewGuid().ToString("N"));
-        using var engine = new Engine(new EngineOptions { dataFolder = data, buildList = [new StreamedIslandScene(streaming)] });
+        using var test = new TestEngine(new StreamedIslandScene(streaming));
+        Engine engine = test.engine;
         var renderer = new SceneRenderer();
         engine.AddModule(renderer);
         try
@@ -75,9 +75,6 @@ public sealed class StreamingDesktopBenchmark : IBenchmark
         finally
         {
             renderer.Dispose();
-            engine.Dispose();
-            try { Directory.Delete(data, recursive: true); }
-            catch (IOException) { }
         }
     }
 

@@ -1,6 +1,5 @@
 using Raylib_cs;
 using Xarn.Content.Ads;
-using Xarn.Content.Scenes;
 using Xarn.Desktop.Autoplay;
 using Xarn.Desktop.Rendering;
 
@@ -13,17 +12,10 @@ internal sealed class DesktopGame(CommandLine options)
 
     public int Run()
     {
-        var engineOptions = new EngineOptions
-        {
-            buildList = SceneBuildList.Create(),
-            dataFolder = options.dataFolder,
-            seed = options.seed ?? (options.autoplay ? AutoplayBot.DefaultSeed : Environment.TickCount),
-        };
-        using var engine = new Engine(engineOptions);
+        using GameStart start = GameStart.Begin(options);
+        Engine engine = start.engine;
         // The bot plays a fixed script; a video in the middle of it would only get in the way.
         if (!options.autoplay && !options.noAds) Advertisement.service = new RewardReelService(new AdServiceSettings());
-        using var logFile = new LogFileSink(DataFolder.File(LogFileSink.FileName));
-        Log.AddSink(logFile);
         SceneRenderer? renderer = null;
         RaylibUIDrawer? ui = null;
         try
@@ -35,19 +27,18 @@ internal sealed class DesktopGame(CommandLine options)
             engine.AddModule(new RaylibAudio());
             ui = new RaylibUIDrawer(renderer.UploadedTexture);
             renderer.overlay = ui.Draw;
-            LoadFirstScene();
-            RunLoop(engine, renderer);
-            return 0;
+            start.LoadFirstScene(options.scene);
+            bool shotDue = RunLoop(engine, renderer) && options.screenshot is not null;
+            // A screenshot asked for and not saved is a failed run, whatever else went well.
+            return shotDue && !renderer.screenshotSaved ? 1 : 0;
         }
         finally
         {
             // GPU resources go before the window: after CloseWindow the GL context is gone.
             ui?.Dispose();
             renderer?.Dispose();
-            // The scenes' destroy hooks and the modules' shutdown still log, so the sink stays until after them.
             engine.Dispose();
             Raylib.CloseWindow();
-            Log.RemoveSink(logFile);
         }
     }
 
@@ -62,19 +53,8 @@ internal sealed class DesktopGame(CommandLine options)
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
-    private void LoadFirstScene()
-    {
-        string? name = options.scene;
-        if (name is not null && SceneManager.GetBuildIndex(name) < 0)
-        {
-            Log.Error($"Scene '{name}' is not in the build list; starting with the first scene.");
-            name = null;
-        }
-        if (name is null) SceneManager.LoadScene(0);
-        else SceneManager.LoadScene(name);
-    }
-
-    private void RunLoop(Engine engine, SceneRenderer renderer)
+    /// <summary>Runs frames until the window closes, the game quits, or the last frame the flags name; true in the last case.</summary>
+    private bool RunLoop(Engine engine, SceneRenderer renderer)
     {
         int frame = 0;
         while (!Raylib.WindowShouldClose() && !Application.quitRequested)
@@ -84,7 +64,8 @@ internal sealed class DesktopGame(CommandLine options)
             bool last = options.frames is { } limit && frame >= limit;
             if (last && options.screenshot is { } path) renderer.screenshotPath = path;
             engine.Frame(options.autoplay ? AutoplayBot.FrameSeconds : Raylib.GetFrameTime());
-            if (last) break;
+            if (last) return true;
         }
+        return false;
     }
 }

@@ -1,8 +1,10 @@
-
 namespace Xarn.Desktop;
 
 public static class Program
 {
+    /// <summary>Exit code of a run refused for its flags.</summary>
+    public const int UsageError = 2;
+
     public static int Main(string[] args)
     {
         CommandLine options;
@@ -13,7 +15,12 @@ public static class Program
         catch (FormatException e)
         {
             Console.Error.WriteLine($"{e.Message}\n{CommandLine.Usage}");
-            return 2;
+            return UsageError;
+        }
+        if (options.CheckFiles() is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return UsageError;
         }
         return new DesktopGame(options).Run();
     }

@@ -17,7 +17,6 @@ public sealed partial class Engine : IDisposable
     private readonly List<ScriptBehaviour> pendingStarts = [];
     private readonly int maxPhysicsSteps;
     private float physicsAccumulator;
-    private float lastSettingsSave;
 
     internal readonly HookLists hookLists = new();
     internal readonly Sequencer sequencer = new();
@@ -47,7 +46,7 @@ public sealed partial class Engine : IDisposable
 
         Rng.Seed(options.seed);
         DataFolder.Use(options.dataFolder);
-        settings = SettingsStore.Open(DataFolder.File(SettingsStore.FileName));
+        settings = DataFolder.isUsable ? SettingsStore.Open(DataFolder.File(SettingsStore.FileName)) : SettingsStore.InMemory();
         maxPhysicsSteps = Math.Max(1, options.maxPhysicsStepsPerFrame);
         destroyer = new Destroyer(this);
         loader = new SceneLoader(this, options.buildList);
@@ -91,7 +90,7 @@ public sealed partial class Engine : IDisposable
         // - presentation, audio and rendering give the frame as it ended: presentation first
         //   because drawing uses the levels of detail and particles it moves, audio before
         //   rendering because drawing may wait for the display;
-        // - the settings last, saved at most once a second.
+        // - the settings last, saved at most once a second (less often while saving fails).
         Time.BeginFrame(realDeltaSeconds);
         RunStage(FrameStage.Input);
 
@@ -115,7 +114,7 @@ public sealed partial class Engine : IDisposable
         RunStage(FrameStage.Presentation);
         RunStage(FrameStage.Audio);
         RunStage(FrameStage.Rendering);
-        SaveSettingsNowAndThen();
+        settings.SaveIfDue(Time.unscaledTime);
     }
 
     private void RunStage(FrameStage stage)
@@ -165,13 +164,6 @@ public sealed partial class Engine : IDisposable
             steps++;
         }
         if (steps == maxPhysicsSteps) physicsAccumulator = Math.Min(physicsAccumulator, step);
-    }
-
-    private void SaveSettingsNowAndThen()
-    {
-        if (!settings.isDirty || Time.unscaledTime - lastSettingsSave < 1f) return;
-        settings.Save();
-        lastSettingsSave = Time.unscaledTime;
     }
 
     internal void QueueStart(ScriptBehaviour script) => pendingStarts.Add(script);

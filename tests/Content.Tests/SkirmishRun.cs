@@ -7,28 +7,25 @@ namespace Xarn.Content.Tests;
 
 /// <summary>
 /// The character yard with its skirmish running headless, in frames of 1/50 s, with the restart
-/// scene in the build list so that the player's death can lead somewhere.
+/// scene in the build list so that the player's death can lead somewhere, and an empty stand-in
+/// for the scene the restart goes on to.
 /// </summary>
 public sealed class SkirmishRun : IDisposable
 {
     public const float FrameTime = 1f / 50f;
 
-    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "xarn-skirmish-tests", Guid.NewGuid().ToString("N"));
+    private readonly TestEngine test;
 
-    public Engine engine { get; }
+    public Engine engine => test.engine;
     public MainCharacter player { get; }
     public IReadOnlyList<MainCharacter> enemies { get; }
     public MainCharacter partner { get; }
 
     public SkirmishRun(bool thirdPerson = false)
     {
-        Directory.CreateDirectory(dataFolder);
-        engine = new Engine(new EngineOptions
-        {
-            dataFolder = dataFolder,
-            buildList = [new CharacterYardScene(thirdPerson), new GarbageCollectorScene()],
-        });
-        Rng.Seed(11);
+        test = new TestEngine(
+            [new CharacterYardScene(thirdPerson), new GarbageCollectorScene(), SceneSource.Create(StartScene.Name, () => { })],
+            seed: 11, frameSeconds: FrameTime);
         SceneManager.LoadScene(0);
         Frames(2);
         player = MainCharacter.Singleton!;
@@ -45,16 +42,11 @@ public sealed class SkirmishRun : IDisposable
         player.actualXarnFirstPersonController!.RestartRotations();
     }
 
-    public void Frame() => engine.Frame(FrameTime);
+    public void Frame() => test.Frame();
 
-    public void Frames(int count) => engine.RunFrames(count, FrameTime);
+    public void Frames(int count) => test.Frames(count);
 
-    public void Seconds(float seconds) => Frames((int)MathF.Round(seconds / FrameTime));
+    public void Seconds(float seconds) => test.Seconds(seconds);
 
-    public void Dispose()
-    {
-        engine.Dispose();
-        try { Directory.Delete(dataFolder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => test.Dispose();
 }

@@ -135,12 +135,14 @@ public sealed class SkirmishTests : IDisposable
     [Fact]
     public void ThePlayer_IsRestartedThreeSecondsAfterDeath()
     {
+        var loads = new List<string>();
+        SceneManager.sceneLoaded += (scene, _) => loads.Add(scene.name);
         run.player.ReceiveAttack(1000f, "test");
         Assert.True(Log.Contains("WeAreDead in ReceiveAttack in test in position "));
 
         run.Seconds(2.9f);
-        Assert.Equal(CharacterYardScene.Name, SceneManager.GetActiveScene().name);
+        Assert.Empty(loads);
         run.Seconds(0.5f);
-        Assert.Equal(GarbageCollectorScene.Name, SceneManager.GetActiveScene().name);
+        Assert.Equal(GarbageCollectorScene.Name, loads.FirstOrDefault());
     }
 }

@@ -81,6 +81,8 @@ public static class CharacterTemplate
     {
         character.weaponTemplateList = [.. WeaponTemplateSet()];
         character.genericBullet = BulletTemplates.PhyBullet;
+        character.genericGrenade = ExplosiveTemplates.PhyGrenade;
+        character.genericMisil = ExplosiveTemplates.PhyMisil;
     }
 
     private static GenericWeapon[]? weaponTemplates;

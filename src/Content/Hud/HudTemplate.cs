@@ -16,8 +16,8 @@ public static class HudTemplate
     public const string OptionsMenuName = "OptionsMenu";
     public const string CrosshairName = "Crosshair";
     public const string PauseButtonName = "PauseButton";
-    public const float SensitivityMin = 0.2f;
-    public const float SensitivityMax = 6f;
+    public const float SensitivityMin = BasicDefines.MIN_SENSITIVITY;
+    public const float SensitivityMax = BasicDefines.MAX_SENSITIVITY;
     public const int OptionsSortingOrder = 10;
 
     private static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), Top = new(0.5f, 1f);

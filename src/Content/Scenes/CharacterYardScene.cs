@@ -48,6 +48,7 @@ public sealed class CharacterYardScene(bool thirdPerson = false) : SceneSource
         AddCrates();
         yield return 0.8f;
         YardSkirmish.Add(CharacterTemplate.Build(Start, thirdPerson: thirdPerson));
+        Combat.CombatInstaller.InstallYard();
         Hud.HudTemplate.Build(startMessage: "WASD WALK - MOUSE LOOK - ESC PAUSE");
     }
 

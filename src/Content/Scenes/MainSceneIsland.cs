@@ -28,6 +28,7 @@ public sealed class MainSceneIsland(IslandView view = IslandView.Street, bool pl
         IslandPreviewCamera.Create(layout, view);
         if (!playable) yield break;
         IslandGameplay.Add(builder.root!);
+        Combat.CombatInstaller.InstallIsland(layout);
         MinimapInstaller.Add(builder.root!);
         WorldInstaller.Add(builder, streaming);
         AdsInstaller.Add();

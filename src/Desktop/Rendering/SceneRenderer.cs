@@ -39,6 +39,9 @@ public sealed class SceneRenderer : EngineModule, IDisposable
     /// <summary>When set, the next frame is saved there before it is shown, then this clears.</summary>
     public string? screenshotPath { get; set; }
 
+    /// <summary>Whether the last screenshot asked for was saved.</summary>
+    public bool screenshotSaved { get; private set; }
+
     public int drawCallsLastFrame { get; private set; }
     public int staticBatchCount => batcher.batches.Count;
     public int staticRendererCount => batcher.batchedRenderers;
@@ -61,7 +64,7 @@ public sealed class SceneRenderer : EngineModule, IDisposable
         overlay?.Invoke();
         if (screenshotPath is { } path)
         {
-            SaveScreenshot(path);
+            screenshotSaved = SaveScreenshot(path);
             screenshotPath = null;
         }
         Raylib.EndDrawing();
@@ -324,16 +327,25 @@ public sealed class SceneRenderer : EngineModule, IDisposable
 
     // ---- output ----
 
-    private static void SaveScreenshot(string path)
+    private static bool SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         Image image = Raylib.LoadImageFromScreen();
-        string? folder = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        bool saved = Raylib.ExportImage(image, path);
+        bool saved;
+        try
+        {
+            string? folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            saved = Raylib.ExportImage(image, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            saved = false;
+        }
         Raylib.UnloadImage(image);
         if (saved) Log.Info($"Screenshot saved to {path}");
         else Log.Error($"The screenshot could not be saved to {path}");
+        return saved;
     }
 
     protected internal override void OnShutdown() => Dispose();

@@ -30,6 +30,7 @@ internal sealed class RaylibUIDrawer : IDisposable
     private readonly List<Graphic> graphics = [];
     private readonly List<UIVertex> vertices = [];
     private readonly List<TextLine> lines = [];
+    private readonly List<string> notices = [];
     private bool disposed;
 
     /// <param name="resolveTexture">The renderer's uploaded copy of a host texture (Id 0 when it has none); null draws images as flat colour.</param>
@@ -71,6 +72,7 @@ internal sealed class RaylibUIDrawer : IDisposable
             foreach (Graphic graphic in graphics) DrawGraphic(graphic);
         }
         if (Dropdown.shown is { } open) DrawOpenList(open);
+        DrawNotices();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
@@ -110,6 +112,27 @@ internal sealed class RaylibUIDrawer : IDisposable
             Rect label = new(row.x + 10f, row.y, row.width - 20f, row.height);
             TextLayout.Layout(dropdown.options[i].text, fontSize, 1f, TextAnchor.MiddleLeft, label, wrap: false, truncate: true, metrics, lines);
             DrawLines(lines, fontSize, toScreen, new Xarn.Host.Color(0.15f, 0.15f, 0.15f));
+        }
+    }
+
+    // ---- notices about the game itself, over everything ----
+
+    private void DrawNotices()
+    {
+        PlayerNotices.GetVisible(notices);
+        if (notices.Count == 0) return;
+        const float FontSize = 20f, Margin = 12f;
+        float top = Screen.height - Margin;
+        foreach (string notice in notices)
+        {
+            // Laid out first to know how tall the band behind it must be.
+            var area = new Rect(Margin * 2f, 0f, Screen.width - Margin * 4f, top - Margin * 0.5f);
+            TextLayout.Layout(notice, FontSize, 1f, TextAnchor.UpperCenter, area, wrap: true, truncate: false, metrics, lines);
+            float height = lines.Count * FontSize * RaylibFontMetrics.LineHeightPerSize + Margin;
+            QuadVertices(new Rect(Margin, top - height, Screen.width - Margin * 2f, height), new Rect(0, 0, 1, 1));
+            DrawTriangles(vertices, Matrix4x4.Identity, default, new Xarn.Host.Color(0.35f, 0.05f, 0.04f, 0.85f));
+            DrawLines(lines, FontSize, Matrix4x4.Identity, Xarn.Host.Color.white);
+            top -= height + Margin * 0.5f;
         }
     }
 

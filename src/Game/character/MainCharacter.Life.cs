@@ -45,9 +45,6 @@ public partial class MainCharacter
     private Vector3 firstAidLocalPosition;
     private Quaternion firstAidLocalRotation = Quaternion.Identity;
 
-    // The weapons' bullets reach the character through this hook.
-    partial void ReceiveAttackFromBullet(float damage, string zone) => ReceiveAttack(damage, zone);
-
     // ---- life ----
 
     public float GetLife() => life;
@@ -190,7 +187,7 @@ public partial class MainCharacter
     /// While dead the camera sinks and rolls to one side; alive, it comes back at the same rates.
     /// The walking parts and the body collider work exactly while alive.
     /// </summary>
-    partial void HandleDeathCamera()
+    private void HandleDeathCamera()
     {
         float dt = Time.deltaTime;
         if (deadState)
@@ -220,7 +217,7 @@ public partial class MainCharacter
     // ---- falling ----
 
     /// <summary>A fall of more than <see cref="timeNotGroundedBeforeDie"/> seconds kills on landing.</summary>
-    partial void UpdateFallingProtection()
+    private void UpdateFallingProtection()
     {
         if (deadState || actualXarnFirstPersonController is null) return;
         if (!actualXarnFirstPersonController.IsGrounded)
@@ -251,7 +248,7 @@ public partial class MainCharacter
 
     // ---- AI ----
 
-    partial void LoadAI()
+    private void LoadAI()
     {
         if (FirstPersonCamera.IsAlive())
         {
@@ -279,7 +276,7 @@ public partial class MainCharacter
                 WeAreTheMainCamera.realCamera = marker.GetComponent<Camera>();
     }
 
-    partial void UpdateAI()
+    private void UpdateAI()
     {
         if (!AIAgent.IsAlive() || !AIAgent.isActiveAndEnabled) return;
         if (deadState)

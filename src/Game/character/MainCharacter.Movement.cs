@@ -125,9 +125,9 @@ public partial class MainCharacter
 
         Camera? camera = FirstPersonCamera.IsAlive() ? FirstPersonCamera.GetComponent<Camera>() : null;
         if (camera is null) return;
-        Vector3 aimOffset = Vector3.Zero, aimRotation = Vector3.Zero;
-        float aimFov = defaultFov;
-        ReadSelectedWeaponAim(ref aimOffset, ref aimFov, ref aimRotation);
+        GenericWeapon? weapon = GetActualWeapon();
+        Vector3 aimOffset = weapon?.aimOffset ?? Vector3.Zero;
+        float aimFov = weapon?.aimFOV ?? defaultFov;
         bool zoomedIn = aimEnabled && !deadState;
         if (PlayerAim is not null) PlayerAim.localPosition = zoomedIn ? PlayerAimOriginalLocalPosition + aimOffset : PlayerAimOriginalLocalPosition;
         camera.fieldOfView = ZoomFieldOfView(camera.fieldOfView, zoomedIn, aimFov, defaultFov, aimSpeed, Time.deltaTime);
@@ -163,9 +163,7 @@ public partial class MainCharacter
             arms.localRotation = mainMeshBaseRotation;
             if (timeBeforeChangeAim <= 0f && GetCameraInZeroPosition())
             {
-                Vector3 aimOffset = Vector3.Zero, aimRotation = GameMath.ToEuler(mainMeshBaseRotation);
-                float aimFov = defaultFov;
-                ReadSelectedWeaponAim(ref aimOffset, ref aimFov, ref aimRotation);
+                Vector3 aimRotation = GetActualWeapon()?.aimRotation ?? GameMath.ToEuler(mainMeshBaseRotation);
                 if (aimEnabled) arms.localRotation = GameMath.Euler(aimRotation);
                 else arms.Rotate(mainMeshActualRotation + (splineForRecoilRotation?.GetActualPoint() ?? Vector3.Zero), Space.Self);
                 // The aim zoom owns the field of view; a run kick would fight it.
@@ -179,8 +177,7 @@ public partial class MainCharacter
     {
         float dt = Time.deltaTime;
         cameraTremorSpline?.UpdateUntilEnd(dt * TREMOR_PACE);
-        float recoilSpeed = 1f;
-        ReadSelectedWeaponRecoilSpeed(ref recoilSpeed);
+        float recoilSpeed = GetActualWeapon()?.RecoilSpeed ?? 1f;
         splineForRecoilPosition?.UpdateUntilEnd(recoilSpeed * RECOIL_PACE * dt);
         splineForRecoilRotation?.UpdateUntilEnd(recoilSpeed * RECOIL_PACE * dt);
         if (!ThirdPersonCameraEnabled && PlayerContainer is not null && cameraTremorSpline is not null)
@@ -226,9 +223,8 @@ public partial class MainCharacter
         else if (GetMovingForward()) lower = ANIMATION_WALKING_FORWARD_NORMAL;
         if (GetMovingBackward()) lower = ANIMATION_WALKING_BACKWARD_NORMAL;
 
-        // Without a weapon the upper body follows the legs; the weapon, when there is one, says otherwise.
-        string upper = GetRunning() ? ANIMATION_RUNNING_FORWARD_NORMAL : ANIMATION_IDLE_NORMAL;
-        SelectUpperPartAnimationByWeapon(ref upper);
+        // Without a weapon the upper body follows the legs.
+        string upper = UpperPartAnimationFor(GetRunning() ? ANIMATION_RUNNING_FORWARD_NORMAL : ANIMATION_IDLE_NORMAL);
 
         if (receivingShoot) upper = ANIMATION_RECEIVING_HIT;
         if (actualXarnFirstPersonController is { IsJumping: true }) lower = ANIMATION_FALLING;

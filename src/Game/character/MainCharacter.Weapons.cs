@@ -15,7 +15,6 @@ public partial class MainCharacter
 {
     public const int PHY_BULLETS_POOL_SIZE = 40;
     public const int PHY_GRENADES_POOL_SIZE = 9;
-    public const int MISILS_POOL_SIZE = 4;
     public const string PHY_BULLETS_CONTAINER_NAME = "_PHY_BULLETS";
     public const string PHY_GRENADES_CONTAINER_NAME = "_PHY_GRENADES";
     public const float BULLET_LIFE_TIME = 1.5f;
@@ -43,26 +42,12 @@ public partial class MainCharacter
     /// <summary>The weapons this character carries, in order; each becomes one entry of <see cref="weaponList"/>.</summary>
     public List<GenericWeapon> weaponTemplateList = [];
     public List<GenericPhyBullet> phyBulletList = [];
-    /// <summary>The grenade pool; the grenades' own behaviour comes with the explosives.</summary>
-    public List<SceneObject> phyGrenadeList = [];
+    public List<GenericPhyGrenade> phyGrenadeList = [];
 
     /// <summary>Playback speed of the arms animation chosen in this step: 1, or the weapon's shoot speed.</summary>
     private float armsAnimationSpeed = 1f;
     /// <summary>The arms' own muzzle flash belongs to the long guns; it glows only while the muzzle light is on.</summary>
     private bool flashOneAllowed;
-
-    // ---- hooks of the explosives, which come later: without them grenades and rockets are not launched ----
-    partial void LaunchPhyGrenade(SceneObject grenade, GenericWeapon weapon);
-    partial void FindFreeMisil(ref SceneObject? misil);
-    partial void ThrowPhyMisil(SceneObject misil, GenericWeapon weapon, Vector3 position, Quaternion rotation, Vector3 direction);
-    // ---- hook of the health: a bullet's damage to this character ----
-    partial void ReceiveAttackFromBullet(float damage, string zone);
-
-    /// <summary>
-    /// A bullet of somebody else touched this character. The damage itself belongs to the
-    /// character's health, which answers through its part of this class.
-    /// </summary>
-    public void ReceiveBulletAttack(float damage, string zone) => ReceiveAttackFromBullet(damage, zone);
 
     // ---- accessors on the selected weapon ----
 
@@ -212,7 +197,7 @@ public partial class MainCharacter
 
     public void ShowLight(float time) => lightShowingCounter = time;
 
-    partial void HandleWeaponLight()
+    private void HandleWeaponLight()
     {
         if (WeapongLight.IsAlive())
         {
@@ -231,7 +216,7 @@ public partial class MainCharacter
 
     // ---- start-up ----
 
-    partial void CreateWeapons()
+    private void CreateWeapons()
     {
         foreach (SceneObject? anchor in (SceneObject?[])[WeaponBase_BasicGun, WeaponBase_ShotGun, WeaponBase_Rifle, WeaponBase_MachineGun, WeaponBase_Bazooka])
             if (anchor.IsAlive() && anchor.GetComponent<Renderer>() is { } own) own.enabled = false;
@@ -283,11 +268,16 @@ public partial class MainCharacter
         return MainMesh.IsAlive() ? MainMesh.transform : transform;
     }
 
-    partial void CreatePools()
+    private void CreatePools()
     {
-        if (misilsContainer is not null) FillPool(genericMisil, MISILS_POOL_SIZE, misilsContainer.transform, misilList);
-        if (genericGrenade.IsAlive())
-            FillPool(genericGrenade, PHY_GRENADES_POOL_SIZE, CreateContainerIfNotExists(PHY_GRENADES_CONTAINER_NAME).transform, phyGrenadeList);
+        if (misilsContainer is not null && PoolTemplate<GenericPhyMisil>(genericMisil, "rocket"))
+            FillPool(genericMisil, GenericPhyMisil.MAX_MISIL_NUMBER, misilsContainer.transform, misilList);
+        if (PoolTemplate<GenericPhyGrenade>(genericGrenade, "grenade"))
+        {
+            var grenades = new List<SceneObject>(PHY_GRENADES_POOL_SIZE);
+            FillPool(genericGrenade, PHY_GRENADES_POOL_SIZE, CreateContainerIfNotExists(PHY_GRENADES_CONTAINER_NAME).transform, grenades);
+            foreach (SceneObject grenade in grenades) phyGrenadeList.Add(grenade.GetComponent<GenericPhyGrenade>()!);
+        }
         if (!genericBullet.IsAlive()) return;
         if (genericBullet.GetComponent<GenericPhyBullet>() is null)
         {
@@ -311,9 +301,26 @@ public partial class MainCharacter
         }
     }
 
+    /// <summary>Whether <paramref name="template"/> can fill a pool of <typeparamref name="T"/>; a template without one is reported and left out.</summary>
+    private bool PoolTemplate<T>(SceneObject? template, string what) where T : class
+    {
+        if (!template.IsAlive()) return false;
+        if (template.GetComponent<T>() is not null) return true;
+        Log.Warning($"WARNING: the {what} template {template.name} of {name} has no {typeof(T).Name}; {name} launches no {what}s");
+        return false;
+    }
+
+    /// <summary>The first pooled rocket that is not flying.</summary>
+    private GenericPhyMisil? FindFreeMisil()
+    {
+        foreach (SceneObject misil in misilList)
+            if (misil.IsAlive() && misil.GetComponent<GenericPhyMisil>() is { isWorking: false } free) return free;
+        return null;
+    }
+
     // ---- selection ----
 
-    partial void HandleWeaponSelection()
+    private void HandleWeaponSelection()
     {
         if (AIEnabled || weaponList.Count == 0 || !VirtualInput.GetButtonUp(XarnInputNames.ChangeWeapon)) return;
         timeBeforeChangeAim = TIME_BEFORE_CHANGE_AIM_ON_SELECTION;
@@ -322,36 +329,18 @@ public partial class MainCharacter
         ShowWeaponMessage(GetSelectedWeaponName() + " SELECTED!");
     }
 
-    partial void TakeSelectedWeaponOf(MainCharacter current) =>
-        SetSelectedWeapon(current.GetSelectedWeapon(), current.GetActualWeaponActualBullets());
-
-    partial void ReadSelectedWeaponAim(ref Vector3 aimOffset, ref float aimFOV, ref Vector3 aimRotation)
+    /// <summary>The upper body's pose for the selected weapon; <paramref name="unarmed"/> without one.</summary>
+    private string UpperPartAnimationFor(string unarmed) => SelectedType() switch
     {
-        if (GetActualWeapon() is not { } weapon) return;
-        aimOffset = weapon.aimOffset;
-        aimFOV = weapon.aimFOV;
-        aimRotation = weapon.aimRotation;
-    }
-
-    partial void ReadSelectedWeaponRecoilSpeed(ref float recoilSpeed)
-    {
-        if (GetActualWeapon() is { } weapon) recoilSpeed = weapon.RecoilSpeed;
-    }
-
-    partial void SelectUpperPartAnimationByWeapon(ref string upperPartAnimationName)
-    {
-        upperPartAnimationName = SelectedType() switch
-        {
-            WeaponType.basicGun => ANIMATION_PISTOL_ARMED,
-            WeaponType.bazooka => ANIMATION_BAZOOKA_ARMED,
-            WeaponType.noWeapon => upperPartAnimationName,
-            _ => ANIMATION_RIFLE_ARMED,
-        };
-    }
+        WeaponType.basicGun => ANIMATION_PISTOL_ARMED,
+        WeaponType.bazooka => ANIMATION_BAZOOKA_ARMED,
+        WeaponType.noWeapon => unarmed,
+        _ => ANIMATION_RIFLE_ARMED,
+    };
 
     // ---- the weapon state machine ----
 
-    partial void UpdateWeaponStates(bool force)
+    private void UpdateWeaponStates(bool force)
     {
         bool request = ReadFireRequest();
         GenericWeapon? weapon = GetActualWeapon();
@@ -626,8 +615,12 @@ public partial class MainCharacter
         for (int i = 0; i < numberOfGrenadesOfTheShoot && phyGrenadeList.Count > 0; i++)
         {
             if (actualPhyGrenadeIndex >= phyGrenadeList.Count) actualPhyGrenadeIndex = 0;
-            SceneObject grenade = phyGrenadeList[actualPhyGrenadeIndex];
-            if (grenade.IsAlive()) LaunchPhyGrenade(grenade, weapon);
+            GenericPhyGrenade grenade = phyGrenadeList[actualPhyGrenadeIndex];
+            if (grenade.IsAlive())
+            {
+                grenade.sceneObject.SetActive(true);
+                grenade.LaunchGrenade(shooter, weapon);
+            }
             else Log.Info("NOTE -> phy grenade already destroyed -> actualPhyGrenadeIndex: " + actualPhyGrenadeIndex);
             actualPhyGrenadeIndex = (actualPhyGrenadeIndex + 1) % phyGrenadeList.Count;
         }
@@ -639,13 +632,11 @@ public partial class MainCharacter
         if (weapon is null) return;
         lastTimeShootCounter = RECENTLY_SHOOTED_TIME;
         weapon.NewShoot(this);
-        SceneObject? misil = null;
-        FindFreeMisil(ref misil);
-        if (misil.IsAlive() && weapon.LaunchZone is { } launchZone)
+        if (FindFreeMisil() is { } misil && weapon.LaunchZone is { } launchZone)
         {
             ShowLight(MISIL_LIGHT_TIME);
-            misil.SetActive(true);
-            ThrowPhyMisil(misil, weapon, launchZone.position + MISIL_LAUNCH_AHEAD * launchZone.forward, launchZone.rotation, launchZone.forward);
+            misil.sceneObject.SetActive(true);
+            misil.ThrowMisil(this, weapon, launchZone.position + MISIL_LAUNCH_AHEAD * launchZone.forward, launchZone.rotation, launchZone.forward);
         }
         DecreaseActualWeaponActualBullets("ShootPhyMisil");
     }

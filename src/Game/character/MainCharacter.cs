@@ -7,11 +7,10 @@ namespace Xarn.ShooterKit;
 /// <summary>
 /// A human character: the player, or an enemy or partner built from the same template. This part
 /// holds the data model, start-up, the registry of characters and the order of the frame; the
-/// other parts hold movement, camera and aim (Movement), and the concerns that arrive later:
-/// weapons (Weapons), life, death and AI (Life), bullet time. Their steps are partial methods
-/// declared here, so a step whose part is not there yet compiles to nothing.
+/// other parts hold movement, camera and aim (Movement), weapons (Weapons), and life, death and
+/// AI (Life).
 /// </summary>
-public partial class MainCharacter : GenericMainCharacter
+public partial class MainCharacter : GenericMainCharacter, ISpotLightHolder
 {
     public enum cAIMode { quiet = 0, scared = 1, attacking = 2 }
 
@@ -150,7 +149,7 @@ public partial class MainCharacter : GenericMainCharacter
     public const string ANIMATION_BAZOOKA_ARMED = "BazookaArmed";
     public const string ANIMATION_FALLING = "Falling";
 
-    // ---- weapons and projectiles (the template list and the bullet and grenade pools come with the weapon handling) ----
+    // ---- weapons and projectiles (the template list and the pools are in the Weapons part) ----
     public List<GenericWeapon> weaponList = [];
     public int selectedWeapon;
     public WeaponState weaponState = WeaponState.takeWeapon;
@@ -201,27 +200,6 @@ public partial class MainCharacter : GenericMainCharacter
 
     public bool needsToBeLoaded = true;
 
-    // ---- steps of the parts that come later ----
-    // Weapons: the weapons from their templates, and the pools of bullets, grenades and rockets.
-    partial void CreateWeapons();
-    partial void CreatePools();
-    // Weapons: the player's "ChangeWeapon" button.
-    partial void HandleWeaponSelection();
-    partial void UpdateWeaponStates(bool force);
-    partial void HandleWeaponLight();
-    // Weapons: what the selected weapon asks of the aim, the arms and the body; left as given without one.
-    partial void ReadSelectedWeaponAim(ref Vector3 aimOffset, ref float aimFOV, ref Vector3 aimRotation);
-    partial void ReadSelectedWeaponRecoilSpeed(ref float recoilSpeed);
-    partial void SelectUpperPartAnimationByWeapon(ref string upperPartAnimationName);
-    // Weapons: SetSelectedWeapon(current.GetSelectedWeapon(), current.GetActualWeaponActualBullets()).
-    partial void TakeSelectedWeaponOf(MainCharacter current);
-    // Bullet time: the Q key and "BulletTime", the power bar and the time scale.
-    partial void HandleBulletTime();
-    // Life: navigation agent set-up and the AI step, the death camera, falling to death.
-    partial void LoadAI();
-    partial void UpdateAI();
-    partial void HandleDeathCamera();
-    partial void UpdateFallingProtection();
 
     // ---- properties ----
 
@@ -301,7 +279,7 @@ public partial class MainCharacter : GenericMainCharacter
     /// <summary>A spare body of <see cref="MainCharactersHandler"/> follows the body in play: same weapon, ammunition and life.</summary>
     public void FollowBodyInPlay(MainCharacter current)
     {
-        TakeSelectedWeaponOf(current);
+        SetSelectedWeapon(current.GetSelectedWeapon(), current.GetActualWeaponActualBullets());
         life = current.life;
     }
 

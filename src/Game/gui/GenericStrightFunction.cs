@@ -21,11 +21,11 @@ public class GenericStrightFunction
 
     public bool MiddleStatePassed => actualLength / totalLength > 0.5f;
 
-    public void setAB(Vector3 A, Vector3 B)
+    public void setAB(Vector3 a, Vector3 b)
     {
-        pointA = A;
-        pointB = B;
-        lastPosition = A;
+        pointA = a;
+        pointB = b;
+        lastPosition = a;
     }
 
     public void SetInitialPoint(Vector3 p)

@@ -11,11 +11,12 @@ public partial class MainHUD
     public const string Y_SENSITIVITY_SLIDER_NAME = "YSensitibitySlider";
     public const string MENU_SCENE_NAME = "menu";
     /// <summary>The look sensitivities written on the very first run.</summary>
-    public const float DEFAULT_SENSITIVITY = 2f;
+    public const float DEFAULT_SENSITIVITY = BasicDefines.DEFAULT_SENSITIVITY;
 
     /// <summary>
     /// The sliders show the configured sensitivities, and the look uses them. On the very first
-    /// run (no "StartGame" yet) both are set to the default and written before anything reads them.
+    /// run (no "StartGame" yet) both are set to the default and written before anything reads them,
+    /// unless the configuration file already held values: a lost settings file must not reset them.
     /// </summary>
     private void LoadSensitivities()
     {
@@ -24,13 +25,13 @@ public partial class MainHUD
 
         ConfigSaver config = ConfigSaver.LoadIfNotExists();
         ConfigParameters parameters = config.parameters;
-        if (Settings.GetInt(START_GAME_KEY, 0) == 0)
+        if (Settings.GetInt(START_GAME_KEY, 0) == 0 && config.startedEmpty)
         {
             parameters.actualXSensitibity = DEFAULT_SENSITIVITY;
             parameters.actualYSensitibity = DEFAULT_SENSITIVITY;
             config.SaveConfig();
-            Settings.SetInt(START_GAME_KEY, 1);
         }
+        Settings.SetInt(START_GAME_KEY, 1);
         XSensitibitySlider?.SetValueWithoutNotify(parameters.actualXSensitibity);
         YSensitibitySlider?.SetValueWithoutNotify(parameters.actualYSensitibity);
         XarnFirstPersonController.XSENSITIBITY = parameters.actualXSensitibity;

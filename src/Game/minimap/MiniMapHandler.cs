@@ -28,6 +28,8 @@ public class MiniMapHandler : ScriptBehaviour
     public IndicatorsHandler? indicatorsHandler;
     public float actualRadious;
 
+    private readonly List<MiniMapIndicator> updating = [];
+
     /// <summary>The radar of the running scenes, looked up on first use; null when there is none or more than one.</summary>
     public static MiniMapHandler? Singleton => CreateIfNotExists();
 
@@ -92,12 +94,12 @@ public class MiniMapHandler : ScriptBehaviour
             if (mapRect is not null) mapRect.transform.rotation = GameMath.Euler(0f, 0f, playerTransform.eulerAngles.Y);
             miniMapBase?.ShowAround(playerTransform.position, MapMetresToEdge());
         }
-        for (int i = indicatorList.Count - 1; i >= 0; i--)
-        {
-            // A marker whose object is gone has nothing left to show.
-            if (!indicatorList[i].IsAlive()) indicatorList.RemoveAt(i);
-        }
-        foreach (MiniMapIndicator indicator in indicatorList) indicator.UpdateIndicator();
+        // A marker whose object is gone has nothing left to show.
+        indicatorList.RemoveAll(indicator => !indicator.IsAlive());
+        // Over a copy: a marker may take itself off the list while it is placed.
+        updating.Clear();
+        updating.AddRange(indicatorList);
+        foreach (MiniMapIndicator indicator in updating) indicator.UpdateIndicator();
     }
 
     public void RemoveIndicator(MiniMapIndicator indicator) => indicatorList.Remove(indicator);

@@ -4,8 +4,8 @@ namespace Xarn.ShooterKit;
 public sealed class ConfigParameters
 {
     public int actualTotalCash;
-    public float actualXSensitibity = 2f;
-    public float actualYSensitibity = 2f;
+    public float actualXSensitibity = BasicDefines.DEFAULT_SENSITIVITY;
+    public float actualYSensitibity = BasicDefines.DEFAULT_SENSITIVITY;
     public int placeholder1;
     public int placeholder2;
     public int placeholder3;

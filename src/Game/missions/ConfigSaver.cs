@@ -9,6 +9,7 @@ namespace Xarn.ShooterKit;
 public sealed class ConfigSaver : LineSaveFile
 {
     public const string FILE_NAME = "ShooterKit_Config_0009.txt";
+    public const string WRITE_FAILURE = "NOTE: something is wrong when SaveConfig -> ";
 
     public static ConfigSaver? Singleton { get; private set; }
 
@@ -16,7 +17,7 @@ public sealed class ConfigSaver : LineSaveFile
 
     public ConfigParameters parameters = new();
 
-    private ConfigSaver() : base(FILE_NAME, "NOTE: something is wrong when ReadConfig -> ", announceCreation: true)
+    private ConfigSaver() : base(FILE_NAME, WRITE_FAILURE, announceCreation: true)
     {
         Singleton = this;
         Load();
@@ -27,11 +28,10 @@ public sealed class ConfigSaver : LineSaveFile
 
     protected override void ReadRecord(SaveFileReader reader)
     {
-        // A missing or unreadable sensitivity keeps its default: 0 would freeze the camera.
         var p = new ConfigParameters();
         p.actualTotalCash = ReadParameter(reader, p.actualTotalCash);
-        p.actualXSensitibity = ReadParameter(reader, p.actualXSensitibity);
-        p.actualYSensitibity = ReadParameter(reader, p.actualYSensitibity);
+        p.actualXSensitibity = ReadSensitivity(reader, p.actualXSensitibity);
+        p.actualYSensitibity = ReadSensitivity(reader, p.actualYSensitibity);
         p.placeholder1 = ReadParameter(reader, p.placeholder1);
         p.placeholder2 = ReadParameter(reader, p.placeholder2);
         p.placeholder3 = ReadParameter(reader, p.placeholder3);
@@ -59,6 +59,20 @@ public sealed class ConfigSaver : LineSaveFile
         p.listOfUnlockedStages[0] = 1;
         p.listOfUnlockedWeapons[0] = 1;
         parameters = p;
+    }
+
+    /// <summary>
+    /// A sensitivity the look can use: a missing, unreadable or non-positive one (a new file reads
+    /// 0, which would freeze the view) takes the fallback, and one outside the range the options
+    /// offer is brought into it.
+    /// </summary>
+    private static float ReadSensitivity(SaveFileReader reader, float fallback)
+    {
+        float value = ReadParameter(reader, fallback);
+        float usable = value > 0f ? Math.Clamp(value, BasicDefines.MIN_SENSITIVITY, BasicDefines.MAX_SENSITIVITY) : fallback;
+        if (usable != value && !reader.isEmpty)
+            reader.NoteProblem($"line {reader.lineNumber} holds the sensitivity {Line(value)}, outside {Line(BasicDefines.MIN_SENSITIVITY)} to {Line(BasicDefines.MAX_SENSITIVITY)}");
+        return usable;
     }
 
     protected override IEnumerable<string> RecordLines()

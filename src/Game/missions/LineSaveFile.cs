@@ -5,8 +5,9 @@ namespace Xarn.Basics;
 
 /// <summary>
 /// Base of the game's save files: one value per line, in the data folder, read once per run and
-/// rewritten at once. A file that cannot be read cleanly gives what it can (bad or missing lines
-/// keep the record's defaults) and is kept beside the new one, so a damaged line never costs the
+/// rewritten at once. A file that cannot be taken whole (an unreadable, missing, surplus or
+/// out-of-range line, text that is not UTF-8, a file past <see cref="StoredFile.MaxBytes"/>)
+/// gives what it can and is set aside before it is rewritten, so a damaged line never costs the
 /// player the rest of the progress. Writes go through <see cref="AtomicFile"/>: a crash mid-write
 /// leaves the old file whole.
 /// </summary>
@@ -14,9 +15,15 @@ public abstract class LineSaveFile
 {
     private readonly bool announceCreation;
     private readonly string writeFailure;
-    private string? path;
+    private string? lastWriteFailure;
+
+    /// <summary>A damaged original that could not be moved aside: it is kept until it can be, and not overwritten before.</summary>
+    private string? damagedOriginal;
 
     public string configFileName { get; }
+
+    /// <summary>Whether the file held nothing (new, empty or unusable) when this run read it.</summary>
+    public bool startedEmpty { get; private set; }
 
     /// <param name="writeFailure">Start of the warning logged when writing fails; the error text follows it.</param>
     /// <param name="announceCreation">Whether creating a missing file is logged.</param>
@@ -36,16 +43,8 @@ public abstract class LineSaveFile
     /// <summary>The file's path in the data folder, created empty when missing; null when the data folder cannot be used.</summary>
     public string? GetConfigFilePath()
     {
-        if (path is null)
-        {
-            try { path = DataFolder.File(configFileName); }
-            catch (Exception e) when (IsFileError(e))
-            {
-                Log.Warning($"WARNING: the data folder cannot be used for {configFileName}: {e.Message}");
-                return null;
-            }
-        }
-        CreateFileIfNotExists(path);
+        string? path = FilePath();
+        if (path is not null) CreateFileIfNotExists(path);
         return path;
     }
 
@@ -66,48 +65,59 @@ public abstract class LineSaveFile
     }
 
     /// <summary>
-    /// Reads the file into the record. False when the file was damaged and could not be moved
-    /// aside: it must then not be overwritten by this load.
+    /// Reads the file into the record. False when the file must not be written by this load: the
+    /// data folder cannot be used, or the file was damaged and could not be moved aside.
     /// </summary>
     public bool ReadConfig()
     {
         string? file = GetConfigFilePath();
-        SaveFileReader reader;
+        if (file is null)
+        {
+            startedEmpty = true;
+            ReadRecord(new SaveFileReader(""));
+            return false;
+        }
+        startedEmpty = false;
+        StoredText stored;
         try
         {
-            reader = new SaveFileReader(file is null ? "" : File.ReadAllText(file, Encoding.UTF8));
+            stored = StoredFile.Read(file);
         }
         catch (Exception e) when (IsFileError(e))
         {
-            ReadRecord(new SaveFileReader(""));
-            return KeepDamagedOriginal(file!, "it cannot be read: " + e.Message);
+            ReadRecord(SaveFileReader.Unreadable());
+            return KeepDamagedOriginal(file, "it cannot be read: " + e.Message);
         }
+        var reader = new SaveFileReader(stored.text);
+        if (stored.problem is not null) reader.NoteProblem(stored.problem);
         ReadRecord(reader);
         reader.ExpectNoMoreLines();
-        if (reader.isEmpty && file is not null) Log.Info($"NOTE -> {file} is empty; the defaults are used.");
-        return reader.problem is null || KeepDamagedOriginal(file!, reader.problem);
+        startedEmpty = reader.isEmpty;
+        if (reader.isEmpty && stored.problem is null) Log.Info($"NOTE -> {file} is empty; the defaults are used.");
+        return reader.problem is null || KeepDamagedOriginal(file, reader.problem);
     }
 
-    /// <summary>Writes the whole file; on failure logs the warning, keeps the values in memory and returns false.</summary>
+    /// <summary>Writes the whole file; on failure logs the warning (once while it repeats), keeps the values in memory and returns false.</summary>
     public bool SaveConfig()
     {
         var text = new StringBuilder();
         foreach (string line in RecordLines()) text.Append(line).Append('\n');
-        string? file = GetConfigFilePath();
-        if (file is null)
-        {
-            Log.Warning(writeFailure + "the data folder cannot be used");
-            return false;
-        }
+        string? file = FilePath();
+        if (file is null) return WriteFailed("the data folder cannot be used");
         try
         {
+            if (damagedOriginal == file)
+            {
+                if (AtomicFile.SetAside(file) is null) return WriteFailed("the damaged file in its place could not be moved aside, and it is not overwritten");
+                damagedOriginal = null;
+            }
             AtomicFile.WriteAllText(file, text.ToString());
+            lastWriteFailure = null;
             return true;
         }
         catch (Exception e) when (IsFileError(e))
         {
-            Log.Warning(writeFailure + e.Message);
-            return false;
+            return WriteFailed(e.Message);
         }
     }
 
@@ -117,45 +127,63 @@ public abstract class LineSaveFile
         if (ReadConfig()) SaveConfig();
     }
 
+    /// <summary>The next whole number; a missing or unreadable line reads as 0, and <paramref name="def"/> only comes back when the file could not be read at all.</summary>
     public static int ReadParameter(SaveFileReader reader, int def)
     {
+        if (reader.failed) return def;
         string? line = reader.ReadLine();
-        if (line is null) return def;
+        if (line is null) return 0;
         if (int.TryParse(line, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)) return value;
         reader.NoteProblem($"line {reader.lineNumber} {SaveFileReader.Quote(line)} is not a whole number");
-        return def;
+        return 0;
     }
 
+    /// <summary>The next number; a missing or unreadable line reads as 0, and <paramref name="def"/> only comes back when the file could not be read at all.</summary>
     public static float ReadParameter(SaveFileReader reader, float def)
     {
+        if (reader.failed) return def;
         string? line = reader.ReadLine();
-        if (line is null) return def;
+        if (line is null) return 0f;
         if (float.TryParse(line, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && float.IsFinite(value)) return value;
         reader.NoteProblem($"line {reader.lineNumber} {SaveFileReader.Quote(line)} is not a number");
-        return def;
+        return 0f;
     }
 
-    public static string ReadParameter(SaveFileReader reader, string def) => reader.ReadLine() ?? def;
+    /// <summary>The next line as it stands; a missing line reads as empty text.</summary>
+    public static string ReadParameter(SaveFileReader reader, string def) => reader.failed ? def : reader.ReadLine() ?? "";
 
     protected static string Line(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     protected static string Line(float value) => value.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>A text value always takes exactly one line, or every value after it would shift.</summary>
-    protected static string Line(string? text) => (text ?? "").ReplaceLineEndings(" ");
+    /// <summary>
+    /// A text value always takes exactly one line, or every value after it would shift. Only the
+    /// breaks the reader splits at (carriage return, line feed) become spaces; every other
+    /// character, form feeds and Unicode separators included, is kept.
+    /// </summary>
+    protected static string Line(string? text) => (text ?? "").Replace('\r', ' ').Replace('\n', ' ');
 
     /// <summary>Entry <paramref name="index"/>, or <paramref name="fallback"/> when a caller left the list short.</summary>
     protected static int ValueAt(List<int>? list, int index, int fallback) =>
         list is not null && index < list.Count ? list[index] : fallback;
 
-    protected static List<int> Filled(int count, int value) => Enumerable.Repeat(value, count).ToList();
+    private string? FilePath() => DataFolder.isUsable ? DataFolder.File(configFileName) : null;
+
+    private bool WriteFailed(string error)
+    {
+        // A failure that repeats (a full disk, a slider dragged over a read-only folder) is said once.
+        if (error != lastWriteFailure) Log.Warning(writeFailure + error);
+        lastWriteFailure = error;
+        return false;
+    }
 
     private bool KeepDamagedOriginal(string file, string problem)
     {
         string? aside = AtomicFile.SetAside(file);
         if (aside is null)
         {
-            Log.Warning($"WARNING: {file} is damaged ({problem}) and could not be moved aside; it is left as it is for now.");
+            Log.Warning($"WARNING: {file} is damaged ({problem}) and could not be moved aside; it is not overwritten until it can be.");
+            damagedOriginal = file;
             return false;
         }
         Log.Warning($"WARNING: {file} is damaged ({problem}); what could be read is kept and the original was moved to {aside}.");

@@ -11,6 +11,7 @@ namespace Xarn.QuestKit;
 public sealed class MissionDiskSaver : LineSaveFile
 {
     public const string FILE_NAME = "_Missions.dat";
+    public const string WRITE_FAILURE = "Warning: writing mission saver is impossible, ";
 
     /// <summary>Flags written to the file; missions of index 100 and above are to do again in every run.</summary>
     public const int WRITTEN_MISSIONS = 100;
@@ -30,7 +31,7 @@ public sealed class MissionDiskSaver : LineSaveFile
 
     private bool unkeptFlagsNoted;
 
-    private MissionDiskSaver() : base(FILE_NAME, "Warning: reading mission saver is impossible, ", announceCreation: false)
+    private MissionDiskSaver() : base(FILE_NAME, WRITE_FAILURE, announceCreation: false)
     {
         Singleton = this;
         Load();
@@ -70,25 +71,44 @@ public sealed class MissionDiskSaver : LineSaveFile
     {
         if (line.Length == 0) return;
         string[] parts = line.Split(Separator);
-        if (parts.Length != 2 || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int value))
+        if (parts.Length != 2 || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int flag))
         {
             reader.NoteProblem($"line {lineNumber} {SaveFileReader.Quote(line)} is not of the form \"Mission_n = flag\"");
             return;
         }
-        // A key twice is a hand edit; the later line wins, as an appended correction would expect.
-        if (!read.TryAdd(parts[0], value))
+        string key = parts[0];
+        // Only "done" is ever written as 0: any other value leaves the mission to do, which costs
+        // the player a replay at worst, never a mission and its payment.
+        if (flag is not (0 or 1))
         {
-            reader.NoteProblem($"line {lineNumber} repeats {SaveFileReader.Quote(parts[0])}");
-            read[parts[0]] = value;
+            reader.NoteProblem($"line {lineNumber} holds the flag {flag}, which is neither 0 nor 1");
+            flag = 1;
         }
-        if (!IsMissionKey(parts[0])) reader.NoteProblem($"line {lineNumber} has the unknown key {SaveFileReader.Quote(parts[0])}");
+        // A key twice is a hand edit; the later line wins, as an appended correction would expect.
+        if (!read.TryAdd(key, flag))
+        {
+            reader.NoteProblem($"line {lineNumber} repeats {SaveFileReader.Quote(key)}");
+            read[key] = flag;
+        }
+        switch (MissionNumber(key))
+        {
+            case null:
+                reader.NoteProblem($"line {lineNumber} has the unknown key {SaveFileReader.Quote(key)}");
+                break;
+            case > WRITTEN_MISSIONS:
+                reader.NoteProblem($"line {lineNumber} holds {SaveFileReader.Quote(key)}, which is not written back");
+                break;
+        }
     }
 
-    private static bool IsMissionKey(string key) =>
+    /// <summary>n of a key written as "Mission_n" for a mission the game keeps, else null.</summary>
+    private static int? MissionNumber(string key) =>
         key.StartsWith(KeyPrefix, StringComparison.Ordinal)
         && int.TryParse(key.AsSpan(KeyPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int n)
         && n >= 1 && n <= BasicDefines.MAX_MISSIONS
-        && key == KeyPrefix + n;
+        && key == KeyPrefix + n
+            ? n
+            : null;
 
     private void NoteUnkeptFlags()
     {

@@ -12,12 +12,13 @@ public static class PlayerMoney
 
     /// <summary>
     /// Adds to the balance without writing the file (the next save writes it), as collected money
-    /// does. The balance stops at the ends of its range instead of wrapping round.
+    /// does. The balance stays within 0 and the largest whole number instead of wrapping round:
+    /// nothing spends money, and the savegame reads a negative balance as damage.
     /// </summary>
     public static int Add(int amount)
     {
         ConfigurationType record = SavegamesHandler.LoadIfNotExists().parameters;
-        record.playerMoney = (int)Math.Clamp((long)record.playerMoney + amount, int.MinValue, int.MaxValue);
+        record.playerMoney = (int)Math.Clamp((long)record.playerMoney + amount, 0, int.MaxValue);
         return record.playerMoney;
     }
 

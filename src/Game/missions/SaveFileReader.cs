@@ -15,6 +15,9 @@ public sealed class SaveFileReader
 
     public bool isEmpty => lines.Count == 0;
 
+    /// <summary>The file could not be read at all: every value takes the default its reader names.</summary>
+    public bool failed { get; private init; }
+
     /// <summary>Line number (from 1) of the line handed out last.</summary>
     public int lineNumber => next;
 
@@ -25,12 +28,15 @@ public sealed class SaveFileReader
         for (string? line = reader.ReadLine(); line is not null; line = reader.ReadLine()) lines.Add(line);
     }
 
+    /// <summary>A reader for a file that could not be read; it holds no lines.</summary>
+    public static SaveFileReader Unreadable() => new("") { failed = true };
+
     /// <summary>The next line, or null past the end. An empty file is a new file, so only a short one counts as damaged.</summary>
     public string? ReadLine()
     {
         next++;
         if (next <= lines.Count) return lines[next - 1];
-        if (!isEmpty) NoteProblem($"the file ends after line {lines.Count}");
+        if (!isEmpty && !failed) NoteProblem($"the file ends after line {lines.Count}");
         return null;
     }
 
@@ -53,8 +59,8 @@ public sealed class SaveFileReader
     /// <summary>A line as it may appear in a log message: short and on one line.</summary>
     public static string Quote(string line)
     {
-        const int Longest = 40;
-        string shown = line.Length > Longest ? line[..Longest] + "..." : line;
+        const int longest = 40;
+        string shown = line.Length > longest ? line[..longest] + "..." : line;
         return "\"" + string.Concat(shown.Select(c => char.IsControl(c) ? '?' : c)) + "\"";
     }
 }

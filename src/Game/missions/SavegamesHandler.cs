@@ -9,6 +9,7 @@ namespace Xarn.QuestKit;
 public sealed class SavegamesHandler : LineSaveFile
 {
     public const string FILE_NAME = "____SaveGames.dat";
+    public const string WRITE_FAILURE = "Warning: writing savegame is impossible, ";
 
     /// <summary>The instance of this run; call <see cref="LoadIfNotExists"/> before relying on it.</summary>
     public static SavegamesHandler? Singleton { get; private set; }
@@ -17,7 +18,7 @@ public sealed class SavegamesHandler : LineSaveFile
 
     public ConfigurationType parameters = new();
 
-    private SavegamesHandler() : base(FILE_NAME, "Warning: reading savegame is impossible, ", announceCreation: true)
+    private SavegamesHandler() : base(FILE_NAME, WRITE_FAILURE, announceCreation: true)
     {
         Singleton = this;
         Load();
@@ -31,6 +32,12 @@ public sealed class SavegamesHandler : LineSaveFile
     {
         var p = new ConfigurationType();
         p.playerMoney = ReadParameter(reader, p.playerMoney);
+        // Nothing spends money, so a balance below 0 is damage, not a debt.
+        if (p.playerMoney < 0)
+        {
+            reader.NoteProblem($"line 1 holds the negative balance {p.playerMoney}");
+            p.playerMoney = 0;
+        }
         p.distanceRecord = ReadParameter(reader, p.distanceRecord);
         p.placeHolder_1 = ReadParameter(reader, p.placeHolder_1);
         p.placeHolder_2 = ReadParameter(reader, p.placeHolder_2);

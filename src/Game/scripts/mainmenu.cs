@@ -44,11 +44,9 @@ public class mainmenu : ScriptBehaviour
             ShowQualityText(FIRST_RUN_QUALITY);
             Open();
         }
-        if (!Settings.HasKey(MUSIC_KEY))
-        {
-            Settings.SetFloat(MUSIC_KEY, 1f);
-            Settings.SetFloat(SOUND_KEY, 1f);
-        }
+        // Each volume on its own: a music volume lost from a damaged file must not reset the sound.
+        if (!Settings.HasKey(MUSIC_KEY)) Settings.SetFloat(MUSIC_KEY, 1f);
+        if (!Settings.HasKey(SOUND_KEY)) Settings.SetFloat(SOUND_KEY, 1f);
 
         // The kept music plays on; a copy brought by this scene is already switched off.
         Music = music.instance.IsAlive() ? music.instance.sceneObject : SceneObject.Find(MUSIC_OBJECT);

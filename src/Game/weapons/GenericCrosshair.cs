@@ -11,7 +11,6 @@ public class GenericCrosshair : ScriptBehaviour
 {
     public const float TIME_BETWEEN_RAYS = 0.5f;
 
-    private static readonly LateBoundComponentType EnemyBase = new("GenericEnemyBase");
     private static readonly Vector3 ScreenCentre = new(0.5f, 0.5f, 0f);
 
     public Color daySceneColor = Color.white;
@@ -74,7 +73,7 @@ public class GenericCrosshair : ScriptBehaviour
     }
 
     /// <summary>Whether the collider belongs to an enemy, through its parents.</summary>
-    protected virtual bool GetIsEnemy(Collider collider) => EnemyBase.IsOnOrAbove(collider.sceneObject);
+    private static bool GetIsEnemy(Collider collider) => Basics.BasicFunctions.GetParentComponent<GenericEnemyBase>(collider) is not null;
 
     private Color CurrentColor()
     {

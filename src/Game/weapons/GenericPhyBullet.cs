@@ -23,7 +23,6 @@ public class GenericPhyBullet : GenericWeaponBase
     /// <summary>Where a spent bullet waits for its next shot.</summary>
     public static readonly Vector3 PARKING_POSITION = new(0f, -99999f, 0f);
 
-    private static readonly Vector3 ScreenCentre = new(0.5f, 0.5f, 0f);
     private static readonly Vector3 Lift = 0.001f * Vector3.UnitY;
 
     public Vector3 lastPosition;
@@ -81,7 +80,7 @@ public class GenericPhyBullet : GenericWeaponBase
             return;
         }
 
-        Vector3 direction = AimDirection(camera, shooter, launchZone, Spread(shooter, dispersionFactor));
+        Vector3 direction = ScreenCentreAim.Direction(camera, shooter, launchZone, Spread(shooter, dispersionFactor), maxRayCastDistance, hits);
         transform.position = launchZone.position;
         lastPosition = launchZone.position;
         transform.rotation = rotation;
@@ -107,49 +106,6 @@ public class GenericPhyBullet : GenericWeaponBase
         float s = 2f * dispersion * r / 1000f - dispersion;
         Vector3 offset = new(s);
         return shooter.AIEnabled ? offset * shooter.AIDispersionHandicap : offset;
-    }
-
-    private Vector3 AimDirection(Camera camera, MainCharacter shooter, Transform launchZone, Vector3 offset)
-    {
-        Vector3 from = launchZone.position;
-        Vector3 direction = launchZone.forward;
-        if (shooter.ThirdPersonCameraEnabled)
-        {
-            if (shooter.AIEnabled)
-            {
-                if (shooter.actualAITarget is { } target) direction = Toward(from, target.position + offset, direction);
-            }
-            else if (NearestHitUnderScreenCentre(camera, shooter) is { } point && Vector3.Distance(point, from) < maxRayCastDistance)
-            {
-                direction = Toward(from, point + offset, direction);
-            }
-        }
-        else if (!shooter.aimEnabled)
-        {
-            Ray ray = camera.ViewportPointToRay(ScreenCentre);
-            if (Physics.Raycast(ray, out RaycastHit hit, maxRayCastDistance, queryTriggerInteraction: QueryTriggerInteraction.Ignore))
-                direction = Toward(from, hit.point + offset, direction);
-        }
-        return direction;
-    }
-
-    /// <summary>
-    /// The first surface under the screen centre that is not the shooter. A third-person camera
-    /// sits behind the body, so its own colliders come first along the ray.
-    /// </summary>
-    private Vector3? NearestHitUnderScreenCentre(Camera camera, MainCharacter shooter)
-    {
-        Ray ray = camera.ViewportPointToRay(ScreenCentre);
-        Physics.RaycastAll(ray.origin, ray.direction, hits, queryTriggerInteraction: QueryTriggerInteraction.Ignore);
-        foreach (RaycastHit hit in hits)
-            if (hit.collider.IsAlive() && !IsShooterOrBullet(hit.collider, shooter)) return hit.point;
-        return null;
-    }
-
-    private static Vector3 Toward(Vector3 from, Vector3 to, Vector3 fallback)
-    {
-        Vector3 delta = to - from;
-        return delta.LengthSquared() > 1e-8f ? Vector3.Normalize(delta) : fallback;
     }
 
     private void IgnoreShooter(MainCharacter shooter)
@@ -206,7 +162,7 @@ public class GenericPhyBullet : GenericWeaponBase
         if (character is not null)
         {
             if (linkedWeapon.IsAlive() && character != linkedWeapon.linkedMainCharacter)
-                character.ReceiveBulletAttack(linkedWeapon.Damage, "GenericPhyBullet");
+                character.ReceiveAttack(linkedWeapon.Damage, "GenericPhyBullet");
             return;
         }
         if (Basics.BasicFunctions.GetParentComponent<GenericPhyBullet>(collision.collider) is not null) return;
@@ -247,17 +203,13 @@ public class GenericPhyBullet : GenericWeaponBase
         Physics.RaycastAll(origin, direction, hits, length, Physics.AllLayers, QueryTriggerInteraction.Ignore);
         foreach (RaycastHit hit in hits)
         {
-            if (!hit.collider.IsAlive() || IsShooterOrBullet(hit.collider, shooter)) continue;
+            if (!hit.collider.IsAlive() || ScreenCentreAim.IsShooterOrBullet(hit.collider, shooter)) continue;
             surface = hit;
             return true;
         }
         surface = default;
         return false;
     }
-
-    private static bool IsShooterOrBullet(Collider collider, MainCharacter? shooter) =>
-        Basics.BasicFunctions.GetParentComponent<GenericPhyBullet>(collider) is not null
-        || (shooter is not null && BasicFunctions.GetParentMainCharacter(collider) == shooter);
 
     /// <summary>Back to the pool: out of the world and inactive.</summary>
     private void Park()

@@ -41,7 +41,13 @@ public static class Log
         foreach (ILogSink sink in sinks) sink.Write(entry);
     }
 
-    public static void AddSink(ILogSink sink) => sinks.Add(sink);
+    /// <param name="replay">Whether the sink first gets the lines kept in memory, for a sink that could only be attached once they were written.</param>
+    public static void AddSink(ILogSink sink, bool replay = false)
+    {
+        if (replay)
+            foreach (LogEntry entry in Entries()) sink.Write(entry);
+        sinks.Add(sink);
+    }
     public static void RemoveSink(ILogSink sink) => sinks.Remove(sink);
 
     /// <summary>A copy of the lines kept in memory, oldest first.</summary>

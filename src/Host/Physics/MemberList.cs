@@ -8,7 +8,7 @@ internal sealed class MemberList<T>(Func<T, int> getSlot, Action<T, int> setSlot
 {
     private readonly List<T> items = [];
 
-    public int Count => items.Count;
+    public int count => items.Count;
 
     public T this[int index] => items[index];
 

@@ -21,6 +21,11 @@ public sealed partial class PhysicsWorld
     private readonly List<IDynamicTreeProxy> overlapCandidates = [];
     private readonly List<ContactPoint> contactScratch = [];
     private readonly List<ContactPair> metThisStep = [];
+    private readonly List<(RigidBody body, Vector3 from)> sweptBodies = [];
+    private readonly List<RaycastHit> sweptHits = [];
+
+    /// <summary>Bodies that moved less than this in a step are left to the overlap test alone.</summary>
+    private const float MinSweptTravel = 0.05f;
 
     // ---- the collision matrix ----
 
@@ -197,11 +202,50 @@ public sealed partial class PhysicsWorld
             }
         }
         overlapCandidates.Clear();
+        FindTriggersSweptThrough(step);
         for (int i = 0; i < activePairs.Count; i++)
         {
             ContactPair pair = activePairs[i];
             if (pair.trigger && !pair.ended && pair.seenStep != step) EndPair(pair);
         }
+    }
+
+    /// <summary>Before a step, where every continuous-detection body starts from.</summary>
+    private void RecordSweptBodies()
+    {
+        sweptBodies.Clear();
+        for (int i = 0; i < bodies.count; i++)
+        {
+            RigidBody b = bodies[i];
+            if (b.collisionDetectionMode != CollisionDetectionMode.Discrete && !b.isKinematic && b.colliders.Count > 0)
+                sweptBodies.Add((b, b.transform.position));
+        }
+    }
+
+    /// <summary>
+    /// A fast body can cross a trigger within one step and be out by its end (a bullet covers 3.6 m
+    /// in a step of 0.04 s). The way each continuous-detection body travelled is cast against the
+    /// triggers, and every trigger it crossed meets it in this step as if it had been seen inside.
+    /// </summary>
+    private void FindTriggersSweptThrough(int step)
+    {
+        foreach ((RigidBody b, Vector3 from) in sweptBodies)
+        {
+            if (!b.IsAlive() || b.colliders.Count == 0) continue;
+            Vector3 travelled = b.transform.position - from;
+            float length = travelled.Length();
+            if (length < MinSweptTravel) continue;
+            Collider own = b.colliders[0];
+            RaycastAll(from, travelled, length, Physics.AllLayers, QueryTriggerInteraction.Collide, sweptHits);
+            foreach (RaycastHit hit in sweptHits)
+            {
+                if (hit.collider is not { } trigger) continue;
+                if (trigger.isTrigger && trigger.inWorld && TriggerMayMeet(trigger, own))
+                    FindOrBeginPair(trigger, own, trigger: true).seenStep = step;
+            }
+        }
+        sweptHits.Clear();
+        sweptBodies.Clear();
     }
 
     private bool TriggerMayMeet(Collider trigger, Collider other)

@@ -226,7 +226,7 @@ public sealed partial class PhysicsWorld
     {
         into.Clear();
         Flush();
-        for (int i = 0; i < staticColliders.Count; i++)
+        for (int i = 0; i < staticColliders.count; i++)
         {
             Collider c = staticColliders[i];
             if (c.isTrigger) continue;

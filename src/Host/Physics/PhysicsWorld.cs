@@ -55,7 +55,7 @@ public sealed partial class PhysicsWorld : EngineModule
     /// <summary>Fixed steps simulated so far.</summary>
     public int stepCount { get; private set; }
 
-    internal int liveBodyCount => bodies.Count;
+    internal int liveBodyCount => bodies.count;
 
     public PhysicsWorld()
     {
@@ -84,7 +84,8 @@ public sealed partial class PhysicsWorld : EngineModule
         RunWheels(step);
 
         world.SubstepCount = Math.Max(1, (int)MathF.Ceiling(step / MaxSubstep - 1e-3f));
-        lastStepMultithreaded = multithreading && bodies.Count >= multithreadingFromBodies;
+        RecordSweptBodies();
+        lastStepMultithreaded = multithreading && bodies.count >= multithreadingFromBodies;
         long beforeJitter = GC.GetAllocatedBytesForCurrentThread();
         world.Step(step, lastStepMultithreaded);
         long afterJitter = GC.GetAllocatedBytesForCurrentThread();
@@ -92,7 +93,7 @@ public sealed partial class PhysicsWorld : EngineModule
         lastSubstep = step / world.SubstepCount;
         if (joints.Count > 0) BreakOverloadedJoints();
 
-        for (int i = 0; i < bodies.Count; i++) bodies[i].WriteTransform();
+        for (int i = 0; i < bodies.count; i++) bodies[i].WriteTransform();
         FindTriggerOverlaps();
         // Contact hooks are game code; what they allocate is theirs.
         layerAllocatedBytes += beforeJitter - before + GC.GetAllocatedBytesForCurrentThread() - afterJitter;
@@ -102,16 +103,16 @@ public sealed partial class PhysicsWorld : EngineModule
     /// <summary>Moves made by scripts since the last step: teleports, moved static colliders, layer changes, forces.</summary>
     private void TakeScriptChanges(float step)
     {
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; i < bodies.count; i++)
         {
             RigidBody b = bodies[i];
             b.TakeTransformMoves();
             RefreshBodyColliders(b);
         }
-        for (int i = 0; i < staticColliders.Count; i++) FollowTransform(staticColliders[i]);
+        for (int i = 0; i < staticColliders.count; i++) FollowTransform(staticColliders[i]);
         for (int i = 0; i < controllers.Count; i++) controllers[i].SyncBody();
         Flush();
-        for (int i = 0; i < bodies.Count; i++) bodies[i].ApplyInputs(step);
+        for (int i = 0; i < bodies.count; i++) bodies[i].ApplyInputs(step);
     }
 
     /// <summary>Rebuilds the colliders of a body whose placement, scale or layer changed since they were built.</summary>
@@ -210,10 +211,10 @@ public sealed partial class PhysicsWorld : EngineModule
     internal void RefilterLayers(int layerA, int layerB)
     {
         colliderScratch.Clear();
-        for (int i = 0; i < bodies.Count; i++)
+        for (int i = 0; i < bodies.count; i++)
             foreach (Collider c in bodies[i].colliders)
                 if (c.builtLayer == layerA || c.builtLayer == layerB) colliderScratch.Add(c);
-        for (int i = 0; i < staticColliders.Count; i++)
+        for (int i = 0; i < staticColliders.count; i++)
         {
             Collider c = staticColliders[i];
             if (c.builtLayer == layerA || c.builtLayer == layerB) colliderScratch.Add(c);

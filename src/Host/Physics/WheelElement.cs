@@ -18,8 +18,8 @@ public sealed class WheelElement : Behaviour
     [Authored] private float damperValue = 4500f;
     [Authored] private float targetPositionValue = 0.5f;
     [Authored] private float massValue = 20f;
-    [Authored] private WheelFrictionCurve forwardFrictionValue = WheelFrictionCurve.DefaultForward;
-    [Authored] private WheelFrictionCurve sidewaysFrictionValue = WheelFrictionCurve.DefaultSideways;
+    [Authored] private WheelFrictionCurve forwardFrictionValue = WheelFrictionCurve.defaultForward;
+    [Authored] private WheelFrictionCurve sidewaysFrictionValue = WheelFrictionCurve.defaultSideways;
 
     /// <summary>The top of the suspension, in the object's local space; the wheel hangs below it.</summary>
     public Vector3 center { get => centerValue; set => centerValue = RigidBody.IsFinite(value) ? value : centerValue; }

@@ -14,12 +14,12 @@ public struct WheelFrictionCurve
     public float asymptoteValue;
     public float stiffness;
 
-    public static WheelFrictionCurve DefaultForward => new()
+    public static WheelFrictionCurve defaultForward => new()
     {
         extremumSlip = 0.4f, extremumValue = 1f, asymptoteSlip = 0.8f, asymptoteValue = 0.5f, stiffness = 1f,
     };
 
-    public static WheelFrictionCurve DefaultSideways => new()
+    public static WheelFrictionCurve defaultSideways => new()
     {
         extremumSlip = 0.2f, extremumValue = 1f, asymptoteSlip = 0.5f, asymptoteValue = 0.75f, stiffness = 1f,
     };

@@ -71,10 +71,10 @@ public sealed class ParticleEmitter : Renderer
     /// <summary>Runs the emitter forward by <paramref name="seconds"/> (for pre-warming), in small steps.</summary>
     public void Simulate(float seconds)
     {
-        const float Step = 1f / 30f;
+        const float step = 1f / 30f;
         while (seconds > 0f)
         {
-            float dt = Math.Min(Step, seconds);
+            float dt = Math.Min(step, seconds);
             Advance(dt);
             seconds -= dt;
         }

@@ -48,10 +48,7 @@ public static class Time
 
     public static bool inFixedTimeStep { get; private set; }
 
-    public static double realtimeSinceStartup => clock.Elapsed.TotalSeconds;
-
     private static float levelLoadTime;
-    private static System.Diagnostics.Stopwatch clock = new();
 
     private static void Reset()
     {
@@ -63,7 +60,6 @@ public static class Time
         time = unscaledTime = fixedTime = levelLoadTime = 0f;
         frameCount = 0;
         inFixedTimeStep = false;
-        clock = System.Diagnostics.Stopwatch.StartNew();
     }
 
     internal static void BeginFrame(float realDelta)

@@ -4,13 +4,13 @@ namespace Xarn.Host;
 /// Finds the user-interface elements under a screen point and turns the frame's touches (the
 /// mouse is touch 0) into pointer events: down and up to the element pressed, a click when the
 /// pointer comes up over the element it went down on, and begin-drag / drag / end-drag once it has
-/// moved past <see cref="dragThreshold"/>. Each event goes to the nearest object up the parents
+/// moved past <see cref="DragThreshold"/>. Each event goes to the nearest object up the parents
 /// of the hit element that has a live handler for it.
 /// </summary>
 public static class EventSystem
 {
     /// <summary>Pixels a pointer must travel before a drag begins.</summary>
-    public const float dragThreshold = 5f;
+    public const float DragThreshold = 5f;
 
     private static readonly Dictionary<int, PointerEventData> pointers = [];
     private static readonly List<Canvas> canvasScratch = [];
@@ -143,7 +143,7 @@ public static class EventSystem
     private static void Move(PointerEventData data)
     {
         if (data.pointerDrag is null) return;
-        if (!data.dragging && Vector2.Distance(data.position, data.pressPosition) >= dragThreshold)
+        if (!data.dragging && Vector2.Distance(data.position, data.pressPosition) >= DragThreshold)
         {
             data.dragging = true;
             Execute<IBeginDragHandler>(data.pointerDrag, data, static (h, d) => h.OnBeginDrag(d));

@@ -7,30 +7,23 @@ public sealed class RewardReelTests : IDisposable
 {
     private const float Frame = 1f / 60f;
 
-    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "xarn-reel-tests", Guid.NewGuid().ToString("N"));
-    private readonly Engine engine;
-    private readonly ScriptedInput input = new();
+    private readonly TestEngine test = new([], withInput: true);
     private readonly RewardReelService service = new(new AdServiceSettings());
     private readonly Canvas hud;
     private readonly List<AdShowResult> results = [];
 
     public RewardReelTests()
     {
-        Directory.CreateDirectory(dataFolder);
-        engine = new Engine(new EngineOptions { dataFolder = dataFolder });
-        engine.AddModule(new InputModule(input));
         Advertisement.service = service;
         var eye = new SceneObject("Main Camera") { tag = Camera.MainCameraTag };
         eye.AddComponent<Camera>();
         hud = new SceneObject("HUD").AddComponent<Canvas>();
     }
 
-    public void Dispose()
-    {
-        engine.Dispose();
-        try { Directory.Delete(dataFolder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => test.Dispose();
+
+    private Engine engine => test.engine;
+    private ScriptedInput input => test.input!;
 
     private void Seconds(float seconds) => engine.RunFrames((int)MathF.Round(seconds / Frame), Frame);
 

@@ -5,7 +5,7 @@ namespace Xarn.Content.Tests.Characters;
 
 public sealed class CharacterTemplateTests : IDisposable
 {
-    private readonly CharacterEngine run = new();
+    private readonly TestEngine run = new();
 
     public void Dispose() => run.Dispose();
 

@@ -2,7 +2,6 @@ using Xarn.Content.Characters;
 
 namespace Xarn.Content.Tests.Characters;
 
-[Collection(EngineCollection.Name)]
 public class HumanoidTests
 {
     private const float Frame = 1f / 120f;
@@ -25,7 +24,7 @@ public class HumanoidTests
     [MemberData(nameof(Gaits))]
     public void PlantedFeet_DoNotSlide_AtTheClipsSpeed(string clipName, float dx, float dz, float speed)
     {
-        using var test = new CharacterEngine();
+        using var test = new TestEngine();
         var body = new SceneObject("Walker");
         Animator animator = HumanoidAnimator.Attach(body);
         animator.Play(clipName, 0);
@@ -65,7 +64,7 @@ public class HumanoidTests
     [Fact]
     public void Rig_HasEveryHumanBone_AndItsRagdollSleepsUntilWoken()
     {
-        using var test = new CharacterEngine();
+        using var test = new TestEngine();
         var owner = new SceneObject("Person");
         SceneObject model = HumanoidRig.Build(owner.transform);
 
@@ -103,7 +102,7 @@ public class HumanoidTests
     [Fact]
     public void UpperBodyLayer_AimsTheArms_WhileTheLegsKeepWalking()
     {
-        using var test = new CharacterEngine();
+        using var test = new TestEngine();
         var body = new SceneObject("Gunman");
         Animator animator = HumanoidAnimator.Attach(body);
         animator.Play(HumanoidClips.WalkForwardNormal, 0);

@@ -2,7 +2,6 @@ using Xarn.Content.Characters;
 
 namespace Xarn.Content.Tests.Characters;
 
-[Collection(EngineCollection.Name)]
 public class RagdollTests
 {
     private const float Step = 0.04f;
@@ -38,7 +37,7 @@ public class RagdollTests
     [MemberData(nameof(Falls))]
     public void A_woken_ragdoll_collapses_in_one_piece_and_settles_on_the_ground(string how, float forward, float sideways)
     {
-        using var test = new CharacterEngine();
+        using var test = new TestEngine();
         SceneObject model = Person(new Vector3(1f, 0f, 2f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f));
         RigidBody[] parts = model.GetComponentsInChildren<RigidBody>();
         var logs = parts.ToDictionary(p => p, p => p.sceneObject.AddComponent<TouchLog>());

@@ -12,20 +12,12 @@ public sealed class IslandGameplayTests : IDisposable
     private static readonly Vector3 StartAt = new(12f, 0.15f, -4f);
     private const float StartHeading = 90f;
 
-    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "xarn-gameplay-tests", Guid.NewGuid().ToString("N"));
-    private readonly Engine engine;
+    private readonly TestEngine test;
     private MainCharacter? added;
 
     public IslandGameplayTests()
     {
-        Directory.CreateDirectory(dataFolder);
-        Log.Clear();
-        engine = new Engine(new EngineOptions
-        {
-            dataFolder = dataFolder,
-            buildList = [new TownStandIn(this, withStart: true), new TownStandIn(this, withStart: false)],
-        });
-        engine.AddModule(new InputModule(new ScriptedInput()));
+        test = new TestEngine([new TownStandIn(this, withStart: true), new TownStandIn(this, withStart: false)], withInput: true);
         // As the menu leaves it on a first run; the scene configuration reads it.
         Settings.SetInt(mainmenu.QUALITY_KEY, mainmenu.FIRST_RUN_QUALITY);
     }
@@ -34,7 +26,7 @@ public sealed class IslandGameplayTests : IDisposable
     public void The_player_stands_at_the_start_with_the_hud_and_the_hit_effects_and_takes_over_from_the_preview()
     {
         SceneManager.LoadScene(TownStandIn.WithStart);
-        engine.RunFrames(3);
+        test.Frames(3);
 
         MainCharacter player = MainCharacter.Singleton!;
         Assert.Same(added, player);
@@ -60,8 +52,9 @@ public sealed class IslandGameplayTests : IDisposable
     [Fact]
     public void Without_a_player_start_the_island_stays_a_view_through_the_preview_camera_and_says_why()
     {
+        test.errorsExpected = true;
         SceneManager.LoadScene(TownStandIn.WithoutStart);
-        engine.RunFrames(3);
+        test.Frames(3);
 
         Assert.Null(added);
         Assert.Null(SceneObject.FindObjectOfType<MainCharacter>());
@@ -70,12 +63,7 @@ public sealed class IslandGameplayTests : IDisposable
         Assert.Contains(Log.Entries(), e => e.level == LogLevel.Error && e.message.Contains($"no \"{IslandGameplay.PlayerStartName}\""));
     }
 
-    public void Dispose()
-    {
-        engine.Dispose();
-        try { Directory.Delete(dataFolder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => test.Dispose();
 
     private sealed class TownStandIn(IslandGameplayTests test, bool withStart) : SceneSource
     {

@@ -1,5 +1,5 @@
 using Xarn.Content.Tests.Shell;
-using Xarn.Content.Tests.Support;
+using Xarn.TestSupport;
 using Xarn.Desktop.Autoplay;
 using Xarn.Generic;
 using Xarn.ShooterKit;
@@ -9,12 +9,15 @@ namespace Xarn.Content.Tests.EndToEnd;
 /// <summary>Two engines one after the other in one process, as the tests and a restarted game have them.</summary>
 public class SecondRunTests
 {
+    private static readonly System.Reflection.Assembly[] Assemblies =
+        [typeof(Engine).Assembly, typeof(Basics.BasicFunctions).Assembly, typeof(Xarn.Content.Scenes.SceneBuildList).Assembly];
+
     // The run itself, and what the process fills once and never with anything of a run:
-    // the resets themselves, reflection results, shaders and component classes by name.
+    // the resets themselves, reflection results, shaders, component classes and templates by name.
     private static readonly string[] SharedCaches =
     [
         "Engine.current", "PerRun.resets", "HookMasks.cache", "Instantiator.componentFields", "Instantiator.dataFields",
-        "Invoker.methods", "Messages.receivers", "Shader.known", "GenericCrosshair.EnemyBase",
+        "Invoker.methods", "Messages.receivers", "Shader.known", "GenericBulletTimeZone.VehicleController", "PickupTemplates.built",
     ];
 
     [Fact]
@@ -24,16 +27,17 @@ public class SecondRunTests
         StaticState atFirstStart;
         using (var first = new ShellRun(dataFolder))
         {
-            atFirstStart = StaticState.Take();
+            first.test.errorsExpected = true;
+            atFirstStart = StaticState.Take(Assemblies);
             PlayUntilTheBotPatrols(first);
             LeaveTracesAGameLeaves();
         }
 
         using var second = new ShellRun(dataFolder);
-        StaticState atSecondStart = StaticState.Take();
+        StaticState atSecondStart = StaticState.Take(Assemblies);
         Directory.Delete(dataFolder, recursive: true);
 
-        string[] leaks = [.. StaticState.DestroyedObjectsHeld(), .. atSecondStart.DifferencesFrom(atFirstStart, SharedCaches)];
+        string[] leaks = [.. atSecondStart.DestroyedObjectsHeld(), .. atSecondStart.DifferencesFrom(atFirstStart, SharedCaches)];
         Assert.True(leaks.Length == 0, string.Join('\n', leaks));
     }
 

@@ -6,9 +6,9 @@ namespace Xarn.Content.Tests.IslandScene;
 /// <summary>The island scene loaded once into an engine with a fresh data folder, shared by one test class.</summary>
 public sealed class BuiltIsland : IDisposable
 {
-    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "xarn-island-tests", Guid.NewGuid().ToString("N"));
+    private readonly TestEngine test = new(new MainSceneIsland());
 
-    public Engine engine { get; }
+    public Engine engine => test.engine;
     public SceneObject root { get; }
     public TownLayout layout { get; }
     /// <summary>Every object under the root by name; names the builders give are unique where the tests look.</summary>
@@ -16,8 +16,6 @@ public sealed class BuiltIsland : IDisposable
 
     public BuiltIsland()
     {
-        Directory.CreateDirectory(dataFolder);
-        engine = new Engine(new EngineOptions { dataFolder = dataFolder, buildList = [new MainSceneIsland()] });
         SceneManager.LoadScene(MainSceneIsland.Name);
         engine.RunFrames(1);
         root = SceneObject.Find(IslandSceneBuilder.RootName) ?? throw new InvalidOperationException("the island did not load");
@@ -27,10 +25,5 @@ public sealed class BuiltIsland : IDisposable
         byName = names;
     }
 
-    public void Dispose()
-    {
-        engine.Dispose();
-        try { Directory.Delete(dataFolder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => test.Dispose();
 }

@@ -5,26 +5,19 @@ namespace Xarn.Content.Tests.IslandScene;
 
 public sealed class IslandLoadTests : IDisposable
 {
-    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "xarn-island-tests", Guid.NewGuid().ToString("N"));
-    private readonly Engine engine;
-
-    public IslandLoadTests()
-    {
-        Directory.CreateDirectory(dataFolder);
-        engine = new Engine(new EngineOptions { dataFolder = dataFolder, buildList = [new EmptyScene(), new MainSceneIsland()] });
-    }
+    private readonly TestEngine test = new(new EmptyScene(), new MainSceneIsland());
 
     [Fact]
     public void AdditiveAsyncLoad_SpreadsTheBuildOverFrames_WithRisingProgress()
     {
         SceneManager.LoadScene(EmptyScene.Name);
-        engine.RunFrames(1);
+        test.Frame();
         LoadOperation load = SceneManager.LoadSceneAsync(MainSceneIsland.Name, LoadSceneMode.Additive);
         var progress = new List<float>();
         int frames = 0;
         while (!load.isDone && frames < 100)
         {
-            engine.RunFrames(1);
+            test.Frame();
             frames++;
             progress.Add(load.progress);
         }
@@ -36,10 +29,5 @@ public sealed class IslandLoadTests : IDisposable
         Assert.NotNull(SceneObject.Find(IslandSceneBuilder.RootName)?.GetComponent<IslandTown>()?.layout);
     }
 
-    public void Dispose()
-    {
-        engine.Dispose();
-        try { Directory.Delete(dataFolder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => test.Dispose();
 }

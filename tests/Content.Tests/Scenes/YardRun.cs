@@ -10,17 +10,15 @@ public sealed class YardRun : IDisposable
 {
     public const float FrameTime = 1f / 50f;
 
-    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "xarn-yard-tests", Guid.NewGuid().ToString("N"));
+    private readonly TestEngine test;
 
-    public Engine engine { get; }
-    public ScriptedInput input { get; } = new();
+    public Engine engine => test.engine;
+    public ScriptedInput input => test.input!;
     public MainCharacter character { get; }
 
     public YardRun(bool thirdPerson = false)
     {
-        Directory.CreateDirectory(dataFolder);
-        engine = new Engine(new EngineOptions { dataFolder = dataFolder, buildList = [new CharacterYardScene(thirdPerson)] });
-        engine.AddModule(new InputModule(input));
+        test = new TestEngine([new CharacterYardScene(thirdPerson)], withInput: true, frameSeconds: FrameTime);
         SceneManager.LoadScene(0);
         Frames(2);
         character = MainCharacter.Singleton!;
@@ -38,18 +36,13 @@ public sealed class YardRun : IDisposable
 
     public static void Forward(float amount) => XarnCrossPlatformInputManager.SetAxis("Vertical", amount);
 
-    public void Frame() => engine.Frame(FrameTime);
+    public void Frame() => test.Frame();
 
-    public void Frames(int count) => engine.RunFrames(count, FrameTime);
+    public void Frames(int count) => test.Frames(count);
 
-    public void Seconds(float seconds) => Frames((int)MathF.Round(seconds / FrameTime));
+    public void Seconds(float seconds) => test.Seconds(seconds);
 
-    public bool RunUntil(Func<bool> condition, float maxSeconds) => engine.RunUntil(condition, (int)(maxSeconds / FrameTime), FrameTime);
+    public bool RunUntil(Func<bool> condition, float maxSeconds) => test.RunUntil(condition, (int)(maxSeconds / FrameTime));
 
-    public void Dispose()
-    {
-        engine.Dispose();
-        try { Directory.Delete(dataFolder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => test.Dispose();
 }

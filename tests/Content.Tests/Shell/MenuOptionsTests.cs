@@ -42,6 +42,31 @@ public class MenuOptionsTests
     }
 
     [Fact]
+    public void A_volume_lost_from_a_damaged_settings_file_comes_back_as_1_without_resetting_the_other()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "xarn-shell-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        const string damaged = "{ \"ints\": { \"Quality\": 3 }, \"floats\": { \"Music\": 1e39, \"Sound\": 0.3 } }";
+        File.WriteAllText(Path.Combine(folder, SettingsStore.FileName), damaged);
+        try
+        {
+            using var run = new ShellRun(folder);
+            mainmenu menu = run.BootToMenu();
+
+            Assert.Equal((1f, 0.3f), (Settings.GetFloat("Music"), Settings.GetFloat("Sound")));
+            Assert.Equal(0.3f, AudioListener.volume);
+            Assert.Equal("Many Cars (HIGH)", menu.NastaveniText!.text);
+            string aside = Assert.Single(Directory.GetFiles(folder, SettingsStore.FileName + ".damaged-*"));
+            Assert.Equal(damaged, File.ReadAllText(aside));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    [Fact]
     public void The_menu_windows_open_and_close_with_the_mouse_and_the_links_open_web_pages()
     {
         using var run = new ShellRun();

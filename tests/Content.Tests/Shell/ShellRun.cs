@@ -11,26 +11,24 @@ public sealed class ShellRun : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public readonly string dataFolder;
-    public readonly ScriptedInput input = new();
     public readonly List<string> loads = [];
-    public Engine engine { get; private set; } = null!;
-    private readonly bool ownsFolder;
+    public TestEngine test { get; }
 
+    public Engine engine => test.engine;
+    public ScriptedInput input => test.input!;
+    public string dataFolder => test.dataFolder;
+
+    /// <param name="dataFolder">A folder that outlives the run, for a second run to read; null for a fresh one.</param>
     public ShellRun(string? dataFolder = null)
     {
-        ownsFolder = dataFolder is null;
-        this.dataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "xarn-shell-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(this.dataFolder);
-        engine = new Engine(new EngineOptions { buildList = SceneBuildList.Create(), dataFolder = this.dataFolder });
-        engine.AddModule(new InputModule(input));
+        test = new TestEngine(SceneBuildList.Create(), dataFolder, withInput: true, frameSeconds: FrameSeconds);
         SceneManager.sceneLoaded += (scene, mode) => loads.Add(mode == LoadSceneMode.Single ? scene.name : $"+{scene.name}");
     }
 
-    public void Frames(int count) => engine.RunFrames(count, FrameSeconds);
+    public void Frames(int count) => test.Frames(count);
 
     public void RunUntil(Func<bool> condition, float seconds, string what) =>
-        Assert.True(engine.RunUntil(condition, (int)(seconds / FrameSeconds), FrameSeconds), $"{what} within {seconds} s; loads: {string.Join(", ", loads)}");
+        Assert.True(test.RunUntil(condition, (int)(seconds / FrameSeconds)), $"{what} within {seconds} s; loads: {string.Join(", ", loads)}");
 
     /// <summary>Boots from build index 0 and waits until the menu runs and the loading screen, which takes the pointer, has faded away.</summary>
     public mainmenu BootToMenu()
@@ -74,11 +72,5 @@ public sealed class ShellRun : IDisposable
         Frames(1);
     }
 
-    public void Dispose()
-    {
-        engine.Dispose();
-        if (!ownsFolder) return;
-        try { Directory.Delete(dataFolder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => test.Dispose();
 }

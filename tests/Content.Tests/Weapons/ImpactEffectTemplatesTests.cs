@@ -12,7 +12,7 @@ public class ImpactEffectTemplatesTests
     [MemberData(nameof(ParticleNames))]
     public void A_hit_particle_bursts_along_the_normal_with_a_sound_and_is_over_before_it_is_removed(string name)
     {
-        using var test = new WeaponsEngine();
+        using var test = new TestEngine([], frameSeconds: 1f / 50f);
         ImpactEffectTemplates.Register();
         SceneObject template = Resources.Load<SceneObject>(ImpactEffectTemplates.ResourceName(name))!;
         Quaternion ontoWall = GameMath.FromToRotation(Vector3.UnitY, -Vector3.UnitZ);
@@ -32,7 +32,7 @@ public class ImpactEffectTemplatesTests
     [Fact]
     public void The_bullet_hole_is_small_and_faces_up_so_the_handler_can_turn_it_onto_the_normal()
     {
-        using var test = new WeaponsEngine();
+        using var test = new TestEngine([], frameSeconds: 1f / 50f);
         SceneObject hole = ImpactEffectTemplates.Build(ImpactEffectTemplates.BULLET_DECAL)!;
         Mesh mesh = hole.GetComponentInChildren<MeshFilter>(includeInactive: true)!.sharedMesh!;
 
@@ -46,7 +46,7 @@ public class ImpactEffectTemplatesTests
     [Fact]
     public void Authored_handlers_mark_a_plain_wall_with_a_hole_and_sparks()
     {
-        using var test = new WeaponsEngine();
+        using var test = new TestEngine([], frameSeconds: 1f / 50f);
         var (decals, particles) = ImpactEffectTemplates.AddHandlers();
         var wall = new SceneObject("wall");
         wall.transform.position = new Vector3(0f, 0f, 5f);

@@ -19,7 +19,7 @@ public class WeaponTemplatesTests
     [MemberData(nameof(WeaponCases))]
     public void Each_weapon_is_a_loaded_gun_with_its_rig_a_hidden_flash_and_a_shot_sound(string weaponName, WeaponType type, float damage)
     {
-        using var test = new WeaponsEngine();
+        using var test = new TestEngine([], frameSeconds: 1f / 50f);
         WeaponTemplates.Register();
 
         var template = Resources.Load<SceneObject>(WeaponTemplates.ResourceName(weaponName))!;
@@ -39,7 +39,7 @@ public class WeaponTemplatesTests
     [MemberData(nameof(WeaponCases))]
     public void Each_gun_is_low_poly_and_fires_from_the_front_of_its_model_along_plus_z(string weaponName, WeaponType type, float damage)
     {
-        using var test = new WeaponsEngine();
+        using var test = new TestEngine([], frameSeconds: 1f / 50f);
         GenericWeapon weapon = SceneObject.Instantiate(WeaponTemplates.Build(weaponName)!).GetComponent<GenericWeapon>()!;
 
         MeshRenderer[] parts = weapon.Model!.GetComponentsInChildren<MeshRenderer>();
@@ -56,7 +56,7 @@ public class WeaponTemplatesTests
     [Fact]
     public void An_unknown_weapon_name_gives_no_template_and_a_warning()
     {
-        using var test = new WeaponsEngine();
+        using var test = new TestEngine([], frameSeconds: 1f / 50f);
 
         Assert.Null(WeaponTemplates.Build("RAYGUN"));
         Assert.True(Log.Contains("WARNING: there is no weapon template named RAYGUN"));
@@ -65,7 +65,7 @@ public class WeaponTemplatesTests
     [Fact]
     public void The_machine_gun_barrels_spin_about_the_barrel_while_the_player_fires()
     {
-        using var test = new WeaponsEngine();
+        using var test = new TestEngine([], frameSeconds: 1f / 50f);
         GenericWeapon weapon = SceneObject.Instantiate(WeaponTemplates.Build(WeaponTemplates.MACHINEGUN)!).GetComponent<GenericWeapon>()!;
         Transform barrels = Xarn.Basics.BasicFunctions.GetTransformInChildsByName(weapon.transform, WeaponTemplates.BARRELS_NAME)!;
         MainCharacter.Singleton = Templates.Build("MainCharacter", root => root.AddComponent<MainCharacter>()).GetComponent<MainCharacter>();

@@ -55,6 +55,7 @@ public sealed class AdversitingHandlerTests : IDisposable
     public void A_video_watched_to_the_end_or_skipped_pays_once_into_the_savegame_and_a_failed_one_pays_nothing(AdShowResult result, int paid)
     {
         int before = PlayerMoney.balance;
+        test.errorsExpected = result == AdShowResult.Failed;
         service.holdResults = true;
         AdversitingHandler handler = AdversitingHandler.LoadIfNotExists("test");
         Run(10f);

@@ -142,6 +142,7 @@ public sealed class CameraHelpersTests : IDisposable
     [Fact]
     public void FovKick_WithoutCameraOrCurve_LogsTheReason_AndDoesNothing()
     {
+        test.errorsExpected = true;
         var noCamera = new XarnFOVKick { IncreaseCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f) };
         noCamera.Setup(null);
         var noCurve = new XarnFOVKick();

@@ -13,12 +13,11 @@ public sealed class CharacterFixture : IDisposable
 {
     public const float FrameTime = 1f / 50f;
 
-    public TestEngine test { get; } = new();
-    public ScriptedInput input { get; } = new();
+    public TestEngine test { get; } = new([], withInput: true, frameSeconds: FrameTime);
+    public ScriptedInput input => test.input!;
 
     public CharacterFixture()
     {
-        test.engine.AddModule(new InputModule(input));
         var ground = new SceneObject("Ground");
         ground.transform.position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().size = new Vector3(200f, 1f, 200f);
@@ -86,11 +85,11 @@ public sealed class CharacterFixture : IDisposable
 
     private static AudioClip Clip(string name) => AudioClip.Create(name, 441, 1, 44100)!;
 
-    public void Frame() => test.Frame(FrameTime);
+    public void Frame() => test.Frame();
 
-    public void Frames(int count) => test.Frames(count, FrameTime);
+    public void Frames(int count) => test.Frames(count);
 
-    public void Seconds(float seconds) => Frames((int)MathF.Round(seconds / FrameTime));
+    public void Seconds(float seconds) => test.Seconds(seconds);
 
     /// <summary>A press and release of the virtual button, which readers see in the next frame.</summary>
     public static void Release(string button)

@@ -7,14 +7,13 @@ public sealed class InputScene : IDisposable
 {
     public static readonly Vector2 Centre = new(640, 360);
 
-    public TestEngine test { get; } = new();
-    public ScriptedInput input { get; } = new();
+    public TestEngine test { get; } = new([], withInput: true);
+    public ScriptedInput input => test.input!;
     public Canvas canvas { get; }
 
     public InputScene()
     {
         Screen.SetSize(1280, 720);
-        test.engine.AddModule(new InputModule(input));
         canvas = new SceneObject("Canvas").AddComponent<Canvas>();
     }
 
@@ -40,23 +39,9 @@ public sealed class InputScene : IDisposable
     public void Frame() => test.Frame();
     public void Frames(int count) => test.Frames(count);
 
-    public void PointerDown(Vector2 at)
-    {
-        input.MoveMouseTo(at).PressMouse();
-        Frame();
-    }
-
-    public void PointerMove(Vector2 to)
-    {
-        input.MoveMouseTo(to);
-        Frame();
-    }
-
-    public void PointerUp(Vector2 at)
-    {
-        input.MoveMouseTo(at).ReleaseMouse();
-        Frame();
-    }
+    public void PointerDown(Vector2 at) => test.PointerDown(at);
+    public void PointerMove(Vector2 to) => test.PointerMove(to);
+    public void PointerUp(Vector2 at) => test.PointerUp(at);
 
     private bool disposed;
 

@@ -23,7 +23,7 @@ public sealed class MainCharacterLifeAITests : IDisposable
         MainCharacter c = scene.Character(ai, position, setUp: character =>
         {
             character.weaponTemplateList.Add(CharacterWeaponsFixture.GunTemplate(Rifle).GetComponent<GenericWeapon>()!);
-            character.genericBullet = weapons.BulletTemplate;
+            character.genericBullet = weapons.bulletTemplate;
             setUp?.Invoke(character);
         });
         scene.Frame();

@@ -177,7 +177,7 @@ public class GenericSplineFunctionTests
     [Fact]
     public void Key_points_beyond_the_capacity_are_left_out_and_a_build_uses_at_most_the_segment_capacity()
     {
-        using var test = new Support.TestEngine();
+        using var test = new TestEngine();
         var spline = new GenericSplineFunction(2);
         for (int i = 0; i < GenericSplineFunction.MAX_KEYPOINTS + 5; i++) spline.AddPoint(new Vector3(i, 0f, 0f), close: false);
         spline.Build();

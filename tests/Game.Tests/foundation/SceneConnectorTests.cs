@@ -37,20 +37,6 @@ public class SceneConnectorTests : IDisposable
         return test;
     }
 
-    private sealed class SteppedScene(string sceneName, int steps) : SceneSource
-    {
-        public override string name => sceneName;
-
-        public override IEnumerable<float> Build()
-        {
-            for (int i = 0; i < steps; i++)
-            {
-                new SceneObject($"{sceneName} part {i}");
-                yield return (i + 1f) / steps;
-            }
-        }
-    }
-
     private static float Opacity => SceneConnector.Singleton!.LoadingBG!.GetFading();
 
     [Fact]
@@ -157,6 +143,7 @@ public class SceneConnectorTests : IDisposable
     public void An_unknown_level_is_logged_and_the_screen_fades_back()
     {
         TestEngine engine = Boot();
+        engine.errorsExpected = true;
         engine.Frames(80, Frame);
         loads.Clear();
 

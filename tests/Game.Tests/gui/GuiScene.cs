@@ -8,13 +8,12 @@ public sealed class GuiScene : IDisposable
 {
     public const float Frame60 = 1f / 60f;
 
-    public TestEngine test { get; } = new();
-    public ScriptedInput input { get; } = new();
+    public TestEngine test { get; } = new([], withInput: true);
+    public ScriptedInput input => test.input!;
 
     public GuiScene(int width = 1280, int height = 720)
     {
         Screen.SetSize(width, height);
-        test.engine.AddModule(new InputModule(input));
     }
 
     public void Frame(float seconds = Frame60) => test.Frame(seconds);

@@ -15,7 +15,7 @@ public sealed class MainHUDFixture : IDisposable
     public const float FrameTime = 1f / 64f;
 
     public TestEngine test { get; }
-    public ScriptedInput input { get; } = new();
+    public ScriptedInput input => test.input!;
     public int yardLoads { get; private set; }
 
     private readonly bool withMissionLines;
@@ -23,8 +23,7 @@ public sealed class MainHUDFixture : IDisposable
     public MainHUDFixture(bool withMissionLines = true, Action? beforeStart = null)
     {
         this.withMissionLines = withMissionLines;
-        test = new TestEngine(new StagedScene(BuildHud), SceneSource.Create(MainHUD.MENU_SCENE_NAME, () => { }));
-        test.engine.AddModule(new InputModule(input));
+        test = new TestEngine([new StagedScene(BuildHud), SceneSource.Create(MainHUD.MENU_SCENE_NAME, () => { })], withInput: true, frameSeconds: FrameTime);
         beforeStart?.Invoke();
         SceneManager.sceneLoaded += (scene, _) => { if (scene.name == SceneName) yardLoads++; };
         SceneManager.LoadScene(SceneName);
@@ -36,9 +35,9 @@ public sealed class MainHUDFixture : IDisposable
     public MainCharacter player => MainCharacter.Singleton!;
     public GenericWeapon weapon => player.weaponList[0];
 
-    public void Frame() => test.Frame(FrameTime);
+    public void Frame() => test.Frame();
 
-    public void Frames(int count) => test.Frames(count, FrameTime);
+    public void Frames(int count) => test.Frames(count);
 
     public void Seconds(float seconds) => Frames((int)MathF.Round(seconds / FrameTime));
 

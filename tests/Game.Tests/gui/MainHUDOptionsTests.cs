@@ -166,17 +166,25 @@ public class MainHUDOptionsTests
     private static string[] ConfigLines() => File.ReadAllLines(MainHUDFixture.ConfigFile);
 
     [Fact]
-    public void On_the_very_first_run_the_default_sensitivities_are_written_whatever_the_file_held()
+    public void On_the_very_first_run_a_new_configuration_gets_the_default_sensitivities()
     {
+        using var f = new MainHUDFixture();
+
+        Assert.Equal(1, Settings.GetInt(MainHUD.START_GAME_KEY));
+        Assert.Equal(("2", "2"), (ConfigLines()[1], ConfigLines()[2]));
+        Assert.Equal((2f, 2f), (f.hud.XSensitibitySlider!.value, f.hud.YSensitibitySlider!.value));
+        Assert.Equal((2f, 2f), (XarnFirstPersonController.XSENSITIBITY, XarnFirstPersonController.YSENSITIBITY));
+    }
+
+    [Fact]
+    public void A_lost_settings_file_does_not_reset_the_sensitivities_kept_in_the_configuration()
+    {
+        // No "StartGame": the settings file was damaged or deleted, the configuration was not.
         using var f = new MainHUDFixture(beforeStart: () => WriteConfig("3.5", "1.25"));
 
         Assert.Equal(1, Settings.GetInt(MainHUD.START_GAME_KEY));
-        Assert.Equal("2", ConfigLines()[1]);
-        Assert.Equal("2", ConfigLines()[2]);
-        Assert.Equal(2f, f.hud.XSensitibitySlider!.value);
-        Assert.Equal(2f, f.hud.YSensitibitySlider!.value);
-        Assert.Equal(2f, XarnFirstPersonController.XSENSITIBITY);
-        Assert.Equal(2f, XarnFirstPersonController.YSENSITIBITY);
+        Assert.Equal(("3.5", "1.25"), (ConfigLines()[1], ConfigLines()[2]));
+        Assert.Equal((3.5f, 1.25f), (XarnFirstPersonController.XSENSITIBITY, XarnFirstPersonController.YSENSITIBITY));
     }
 
     [Fact]
@@ -214,13 +222,13 @@ public class MainHUDOptionsTests
     {
         using var f = new MainHUDFixture(beforeStart: () =>
         {
-            WriteConfig("40", "0");
+            WriteConfig("40", "0.05");
             Settings.SetInt(MainHUD.START_GAME_KEY, 1);
         });
         f.Frame();
 
         Assert.Equal(6f, XarnFirstPersonController.XSENSITIBITY);
         Assert.Equal(0.2f, XarnFirstPersonController.YSENSITIBITY);
-        Assert.Equal("6", ConfigLines()[1]);
+        Assert.Equal(("6", "0.2"), (ConfigLines()[1], ConfigLines()[2]));
     }
 }

@@ -32,7 +32,12 @@ public class ConfigSaverTests
     {
         // line 2 as found in the file, sensitivity read, original kept aside
         { "0.5", 0.5f, false },
-        { "1e-1", 0.1f, false },
+        { "6", 6f, false },
+        { "2.5e-1", 0.25f, false },
+        { "1e-1", 0.2f, true },
+        { "1000", 6f, true },
+        { "0", 2f, true },
+        { "-1", 2f, true },
         { "fast", 2f, true },
         { "0,5", 2f, true },
         { "NaN", 2f, true },
@@ -42,7 +47,7 @@ public class ConfigSaverTests
 
     [Theory]
     [MemberData(nameof(SensitivityLines))]
-    public void An_unreadable_sensitivity_keeps_the_default_instead_of_freezing_the_camera(string line, float expected, bool keptAside)
+    public void A_sensitivity_the_look_cannot_use_takes_the_default_or_the_nearest_one_the_options_offer(string line, float expected, bool keptAside)
     {
         using var test = new TestEngine();
         SaveFiles.Write(test, SaveFiles.Config, SaveFiles.ConfigText(line, "3"));

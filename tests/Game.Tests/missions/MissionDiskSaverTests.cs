@@ -16,6 +16,9 @@ public class MissionDiskSaverTests
         { "Mission_3 = done\nMission_5 = 0\n", [4], true },
         { "Mission_3 = 0\nMission_3 = 1\n", [], true },
         { "Level_3 = 0\n", [], true },
+        { "Mission_3 = 2\nMission_5 = 0\n", [4], true },
+        { "Mission_3 = -1\n", [], true },
+        { "Mission_150 = 0\n", [149], true },
     };
 
     [Theory]

@@ -21,9 +21,9 @@ public class PlayerMoneyTests
 
     [Theory]
     [InlineData(int.MaxValue - 10, 100, int.MaxValue)]
-    [InlineData(int.MinValue + 5, -10, int.MinValue)]
+    [InlineData(5, -10, 0)]
     [InlineData(40, -15, 25)]
-    public void The_balance_stops_at_the_end_of_its_range_instead_of_wrapping(int start, int amount, int expected)
+    public void The_balance_stops_at_the_ends_of_its_range_instead_of_wrapping_or_going_below_zero(int start, int amount, int expected)
     {
         using var test = new TestEngine();
         SavegamesHandler.LoadIfNotExists().parameters.playerMoney = start;

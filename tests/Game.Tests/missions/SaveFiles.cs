@@ -41,8 +41,8 @@ internal static class SaveFiles
 
     public static IEnumerable<object> Repeat(object value, int count) => Enumerable.Repeat(value, count);
 
-    /// <summary>A savegame as the game writes it; unlock entries beyond the five fixed ones are 0.</summary>
-    public static string SavegameText(int money = 0, int distance = 0, string scene = "", int startingPoint = -1) =>
+    /// <summary>A savegame as the game writes it; unlock entries beyond the five fixed ones are 0, and so is every value a new file reads.</summary>
+    public static string SavegameText(int money = 0, int distance = 0, string scene = "", int startingPoint = 0) =>
         Lines([money, distance, .. Repeat(0, 9), 1, 1, 1, 1, 0, .. Repeat(0, 35), scene, startingPoint]);
 
     public static string MissionText(IReadOnlyDictionary<int, int>? flagsByIndex = null) =>

@@ -38,6 +38,7 @@ public class SavegamesHandlerTests
         { "too large", SaveFiles.SavegameText(money: 5, distance: 7).Replace("5\n7\n", "99999999999\n7\n"), 0, 7, true },
         { "binary", "\0\u0001\u00ff\n", 0, 0, true },
         { "extra lines", SaveFiles.SavegameText(money: 5, distance: 7) + "extra\n", 5, 7, true },
+        { "negative money", SaveFiles.SavegameText(money: 5, distance: 7).Replace("5\n7\n", "-5\n7\n"), 0, 7, true },
         { "empty", "", 0, 0, false },
         { "CR LF line ends", SaveFiles.SavegameText(money: 5, distance: 7).ReplaceLineEndings("\r\n"), 5, 7, false },
         { "CR line ends", SaveFiles.SavegameText(money: 5, distance: 7).ReplaceLineEndings("\r"), 5, 7, false },
@@ -75,20 +76,66 @@ public class SavegamesHandlerTests
         Assert.Equal([1, 1, 1, 1, 0, 1, 0], items.Take(7));
     }
 
-    [Fact]
-    public void A_scene_name_with_a_line_break_cannot_shift_the_values_after_it()
+    public static TheoryData<string, string> SceneNames => new()
+    {
+        // scene name in memory, as it comes back in the next run
+        { "Main\nScene", "Main Scene" },
+        { "Main\r\nScene", "Main  Scene" },
+        { "Main\rScene", "Main Scene" },
+        { "Form\ffeed", "Form\ffeed" },
+        { "Line\u2028separator", "Line\u2028separator" },
+        { "Paragraph\u2029and\u0085next line", "Paragraph\u2029and\u0085next line" },
+        { "Tab\tand \u00e9t\u00e9 \ud83c\udfdd", "Tab\tand \u00e9t\u00e9 \ud83c\udfdd" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SceneNames))]
+    public void A_scene_name_keeps_every_character_but_the_line_breaks_that_would_shift_the_values_after_it(string scene, string readBack)
     {
         using var test = new TestEngine();
         ConfigurationType p = SavegamesHandler.LoadIfNotExists().parameters;
-        p.lastLoadedScene = "Main\nScene";
+        p.lastLoadedScene = scene;
         p.lastLoadedStartingPoint = 4;
         SavegamesHandler.Singleton!.SaveConfig();
 
         using Engine next = SaveFiles.NextRun(test);
         ConfigurationType reread = SavegamesHandler.LoadIfNotExists().parameters;
 
-        Assert.Equal(("Main Scene", 4), (reread.lastLoadedScene, reread.lastLoadedStartingPoint));
+        Assert.Equal((readBack, 4), (reread.lastLoadedScene, reread.lastLoadedStartingPoint));
         Assert.Empty(SaveFiles.SetAside(test, SaveFiles.Savegame));
+    }
+
+    public static TheoryData<string, string> ShortOrUnreadableEnds => new()
+    {
+        // A savegame ends with the scene line and the starting point: "...\n\n0\n".
+        { "the last line missing", SaveFiles.SavegameText(money: 5)[..^2] },
+        { "the last line unreadable", SaveFiles.SavegameText(money: 5)[..^2] + "x\n" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShortOrUnreadableEnds))]
+    public void A_missing_or_unreadable_line_reads_0_not_the_fields_default(string @case, string text)
+    {
+        _ = @case;
+        using var test = new TestEngine();
+        SaveFiles.Write(test, SaveFiles.Savegame, text);
+
+        ConfigurationType p = SavegamesHandler.LoadIfNotExists().parameters;
+
+        Assert.Equal(-1, new ConfigurationType().lastLoadedStartingPoint);
+        Assert.Equal((5, 0), (p.playerMoney, p.lastLoadedStartingPoint));
+        Assert.Single(SaveFiles.SetAside(test, SaveFiles.Savegame));
+    }
+
+    [Fact]
+    public void A_new_savegame_reads_0_on_every_line()
+    {
+        using var test = new TestEngine();
+
+        ConfigurationType p = SavegamesHandler.LoadIfNotExists().parameters;
+
+        Assert.Equal((0, "", 0), (p.playerMoney, p.lastLoadedScene, p.lastLoadedStartingPoint));
+        Assert.EndsWith("\n\n0\n", SaveFiles.Text(test, SaveFiles.Savegame));
     }
 
     [Fact]

@@ -17,21 +17,6 @@ public class LoadingTests : IDisposable
         return test;
     }
 
-    /// <summary>A scene built in <paramref name="steps"/> steps, one object each.</summary>
-    private sealed class SteppedScene(string sceneName, int steps) : SceneSource
-    {
-        public override string name => sceneName;
-
-        public override IEnumerable<float> Build()
-        {
-            for (int i = 0; i < steps; i++)
-            {
-                new SceneObject($"{sceneName} part {i}");
-                yield return (i + 1f) / steps;
-            }
-        }
-    }
-
     [Fact]
     public void Load_replaces_its_scene_with_its_level_after_one_second()
     {
@@ -126,6 +111,7 @@ public class LoadingTests : IDisposable
     public void Loading_a_missing_scene_logs_the_error_once_and_never_claims_it_is_done()
     {
         TestEngine engine = Run(SceneSource.Create("garbageCollector", () => new SceneObject("Loader").AddComponent<Loading>()));
+        engine.errorsExpected = true;
         SceneManager.LoadScene("garbageCollector");
         engine.Frames(5);
 

@@ -147,7 +147,7 @@ public class MainMenuTests
     [Fact]
     public void The_menu_keeps_working_without_its_music_object()
     {
-        using var test = new Support.TestEngine(SceneSource.Create("menu", () =>
+        using var test = new TestEngine(SceneSource.Create("menu", () =>
         {
             mainmenu menu = new SceneObject("MainMenu").AddComponent<mainmenu>();
             menu.MusicSlider = new SceneObject("Music Slider").AddComponent<Slider>();

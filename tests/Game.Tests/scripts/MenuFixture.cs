@@ -12,18 +12,17 @@ public sealed class MenuFixture : IDisposable
     public const string PlayTarget = "garbageCollector object";
 
     public readonly TestEngine test;
-    public readonly ScriptedInput input = new();
     public readonly List<Uri> opened = [];
 
+    public ScriptedInput input => test.input!;
     public mainmenu menu = null!;
     public AudioSource musicSource = null!;
 
     public MenuFixture(Action? beforeMenu = null)
     {
         test = new TestEngine(
-            SceneSource.Create("menu", () => Build()),
-            SceneSource.Create("garbageCollector", () => new SceneObject(PlayTarget)));
-        test.engine.AddModule(new InputModule(input));
+            [SceneSource.Create("menu", () => Build()), SceneSource.Create("garbageCollector", () => new SceneObject(PlayTarget))],
+            withInput: true);
         Application.urlLauncher = opened.Add;
         beforeMenu?.Invoke();
         SceneManager.LoadScene("menu");

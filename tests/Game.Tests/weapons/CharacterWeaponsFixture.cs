@@ -28,7 +28,7 @@ public sealed class CharacterWeaponsFixture : IDisposable
     public sealed record Gun(string name, WeaponType type, int bullets = 30, int maxBullets = 30, float shootMinTime = 0f,
         bool recoil = false, int bulletsPerShoot = 1, float dispersion = 0f);
 
-    public SceneObject BulletTemplate { get; } = Templates.Build("PhyBullet", root =>
+    public SceneObject bulletTemplate { get; } = Templates.Build("PhyBullet", root =>
     {
         root.tag = GenericPhyBullet.BULLET_TAG;
         root.layer = Layers.IgnoreRaycast;
@@ -63,7 +63,7 @@ public sealed class CharacterWeaponsFixture : IDisposable
         MainCharacter character = scene.Character(ai, position, setUp: c =>
         {
             foreach (Gun gun in guns) c.weaponTemplateList.Add(GunTemplate(gun).GetComponent<GenericWeapon>()!);
-            if (withBullets) c.genericBullet = BulletTemplate;
+            if (withBullets) c.genericBullet = bulletTemplate;
             setUp?.Invoke(c);
         });
         scene.Frames(30);

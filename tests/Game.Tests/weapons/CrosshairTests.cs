@@ -5,14 +5,6 @@ namespace Xarn.Game.Tests.weapons;
 
 public sealed class CrosshairTests : IDisposable
 {
-    /// <summary>Stands for the enemies' base class on a target's object or above it.</summary>
-    private sealed class EnemyMark : ScriptBehaviour { }
-
-    private sealed class MarkedEnemyCrosshair : GenericCrosshair
-    {
-        protected override bool GetIsEnemy(Collider collider) => Basics.BasicFunctions.GetParentComponent<EnemyMark>(collider) is not null;
-    }
-
     private readonly CharacterWeaponsFixture fixture = new();
 
     public void Dispose() => fixture.Dispose();
@@ -20,7 +12,7 @@ public sealed class CrosshairTests : IDisposable
     private (MainCharacter player, GenericCrosshair crosshair, Image image) Scene(bool automatic, bool wallInFront)
     {
         var enemy = new SceneObject("Enemy");
-        enemy.AddComponent<EnemyMark>();
+        enemy.AddComponent<GenericEnemyBase>();
         BoxCollider body = Wall(new Vector3(0f, 1.5f, 12f), new Vector3(1f, 2f, 1f), "Body");
         body.transform.SetParent(enemy.transform, worldPositionStays: true);
         if (wallInFront) Wall(new Vector3(0f, 1.5f, 6f), new Vector3(4f, 4f, 0.2f));
@@ -28,7 +20,7 @@ public sealed class CrosshairTests : IDisposable
         var ui = new SceneObject("Crosshair");
         ui.transform.localScale = new Vector3(2f, 2f, 1f);
         Image image = ui.AddComponent<Image>();
-        GenericCrosshair crosshair = ui.AddComponent<MarkedEnemyCrosshair>();
+        GenericCrosshair crosshair = ui.AddComponent<GenericCrosshair>();
         MainCharacter player = fixture.Character([new Gun("GUN", WeaponType.rifle, bullets: 100, maxBullets: 100)],
             setUp: c => c.automaticShootOnEnemies = automatic);
         fixture.scene.Seconds(1f);

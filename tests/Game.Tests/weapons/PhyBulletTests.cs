@@ -47,6 +47,20 @@ public sealed class PhyBulletTests : IDisposable
     }
 
     [Fact]
+    public void APool_GrownPastItsSize_BreaksTheSceneInvariants()
+    {
+        MainCharacter c = fixture.Character([Rifle]);
+        c.phyBulletList.Add(c.phyBulletList[0]);
+        fixture.decals.bulletDecalList.Add(fixture.decals.bulletDecalList[0]);
+
+        List<string> broken = SceneInvariants.Broken();
+        Assert.Contains(broken, line => line.Contains("bullets pool") && line.EndsWith("holds 41, more than its 40"));
+        Assert.Contains(broken, line => line.Contains("decals pool") && line.EndsWith("holds 6, more than its 5"));
+        c.phyBulletList.RemoveAt(40);
+        fixture.decals.bulletDecalList.RemoveAt(5);
+    }
+
+    [Fact]
     public void AReusedBullet_HasItsTrailWiped_ForOneFrame_ThenTheTrailComesBack()
     {
         MainCharacter c = fixture.Character([Rifle]);
@@ -116,12 +130,13 @@ public sealed class PhyBulletTests : IDisposable
     }
 
     [Fact]
-    public void ABullet_ThroughAnotherCharacter_FliesOn_WhileItsShooterIsNeverHitByItsOwn()
+    public void ABullet_ThroughAnotherCharacter_TakesTheWeaponsDamageOnce_AndFliesOn_WhileItsShooterIsNeverHitByItsOwn()
     {
         MainCharacter shooter = fixture.Character([Rifle]);
         MainCharacter other = fixture.Character([Rifle], cAIType.enemy, new Vector3(0f, 0f, 8f));
         fixture.scene.Frame();
         GenericPhyBullet bullet = shooter.phyBulletList[0];
+        float damage = shooter.weaponList[0].Damage;
         Shoot(shooter);
         fixture.scene.Seconds(0.3f);
 
@@ -129,10 +144,15 @@ public sealed class PhyBulletTests : IDisposable
         Assert.True(bullet.lifeTime > 1f);
         Assert.All(fixture.decals.bulletDecalList, d => Assert.NotSame(other.transform, d.transform.parent?.GetComponentInParent<MainCharacter>()?.transform));
         Assert.Same(shooter, bullet.LinkedWeapon!.linkedMainCharacter);
+        // Past the target's protection window, so a second hit of the same bullet would count.
+        fixture.scene.Seconds(MainCharacter.TIME_BETWEEN_RECEIVED_ATTACKS + 0.2f);
+        Assert.Equal(MainCharacter.MAX_LIFE - damage, other.GetLife());
+        Assert.Equal(MainCharacter.MAX_LIFE, shooter.GetLife());
     }
 
     [Theory]
-    [InlineData(cAIType.noAI, 1f, 0.05f)]
+    // The player's spread ignores the AI's handicap.
+    [InlineData(cAIType.noAI, 3f, 0.05f)]
     [InlineData(cAIType.enemy, 3f, 0.15f)]
     public void Spread_IsOneValueOnAllThreeAxes_FromMinusTheDispersionUpToJustBelowIt(cAIType ai, float handicap, float bound)
     {

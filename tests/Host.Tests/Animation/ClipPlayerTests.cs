@@ -91,7 +91,7 @@ public class ClipPlayerTests
     {
         using var test = new TestEngine();
         AnimationClip clip = RigFixture.Ramp("Step", 1f, WrapMode.Loop);
-        clip.AddEvent(new AnimationEvent(0.5f, "footStep", "left"));
+        clip.AddEvent(new AnimationEvent(0.5f, "FootStep", "left"));
         ClipPlayer player = Player(out _, clip);
         var receiver = player.sceneObject.AddComponent<EventReceiver>();
         player.Play("Step");
@@ -118,5 +118,5 @@ public class EventReceiver : ScriptBehaviour
 {
     public readonly List<string> received = [];
 
-    private void footStep(string side) => received.Add(side);
+    private void FootStep(string side) => received.Add(side);
 }

@@ -12,6 +12,7 @@ public sealed class AudioClipTests : IDisposable
     [Fact]
     public void ClipFromCode_KeepsItsFormatAndClampsSamples()
     {
+        test.errorsExpected = true;
         AudioClip clip = AudioClip.Create("beep", 22050, 2, 44100)!;
         Assert.Equal(0.5f, clip.length);
         Assert.True(clip.SetData([0.25f, -2f, float.NaN, 1f], 10));
@@ -28,6 +29,7 @@ public sealed class AudioClipTests : IDisposable
     [InlineData(100, 1, 10)]
     public void ImpossibleFormat_IsLoggedAndGivesNoClip(int samples, int channels, int frequency)
     {
+        test.errorsExpected = true;
         Assert.Null(AudioClip.Create("bad", samples, channels, frequency));
         Assert.True(Log.Contains("cannot be made", LogLevel.Error));
     }
@@ -67,6 +69,7 @@ public sealed class AudioClipTests : IDisposable
     [MemberData(nameof(DamagedFiles))]
     public void DamagedWav_IsLoggedAndGivesNoClip(string reason, byte[] bytes)
     {
+        test.errorsExpected = true;
         Assert.Null(WavFile.Decode(bytes, "broken"));
         Assert.True(Log.Contains(reason, LogLevel.Error));
     }

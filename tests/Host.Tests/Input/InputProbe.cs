@@ -12,6 +12,6 @@ public sealed class InputProbe : ScriptBehaviour
                  $"Space={Xarn.Host.Input.GetKeyDown(KeyCode.Space)}/{Xarn.Host.Input.GetKeyUp(KeyCode.Space)} " +
                  $"M0={Xarn.Host.Input.GetMouseButtonDown(0)}/{Xarn.Host.Input.GetMouseButtonUp(0)} " +
                  $"mouse={Xarn.Host.Input.mousePosition.X},{Xarn.Host.Input.mousePosition.Y} d={Xarn.Host.Input.mousePositionDelta} " +
-                 $"touches=[{touches}] h={Xarn.Host.Input.GetAxis("Horizontal"):0.000}");
+                 $"touches=[{touches}] D={Xarn.Host.Input.GetKey(KeyCode.D)}");
     }
 }

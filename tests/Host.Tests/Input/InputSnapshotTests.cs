@@ -5,10 +5,9 @@ namespace Xarn.Host.Tests.Input;
 
 public sealed class InputSnapshotTests : IDisposable
 {
-    private readonly TestEngine test = new();
-    private readonly ScriptedInput script = new();
+    private readonly TestEngine test = new([], withInput: true);
 
-    public InputSnapshotTests() => test.engine.AddModule(new InputModule(script));
+    private ScriptedInput script => test.input!;
 
     public void Dispose() => test.Dispose();
 
@@ -86,6 +85,7 @@ public sealed class InputSnapshotTests : IDisposable
     [Fact]
     public void MissingTouch_IsLoggedAndReadsCanceled()
     {
+        test.errorsExpected = true;
         test.Frame();
         Touch touch = HostInput.GetTouch(2);
         Assert.Equal(TouchPhase.Canceled, touch.phase);
@@ -101,45 +101,24 @@ public sealed class InputSnapshotTests : IDisposable
         test.Frame();
         Assert.Equal(new Vector3(640, 360, 0), HostInput.mousePosition);
         Assert.Equal(new Vector2(30, -20), HostInput.mousePositionDelta);
-        Assert.Equal(3f, HostInput.GetAxisRaw("Mouse X"), 4);
-        Assert.Equal(-2f, HostInput.GetAxis("Mouse Y"), 4);
         test.Frame();
         Assert.Equal(Vector2.Zero, HostInput.mousePositionDelta);
     }
 
     [Fact]
-    public void HorizontalAxis_GlidesTowardsTheKeyAndSnapsWhenTheDirectionFlips()
+    public void Gamepad_ButtonsHaveEdges_SticksRestInTheirDeadZone_TriggersDoNot()
     {
-        script.Press(KeyCode.D);
-        test.Frame(0.1f);
-        Assert.Equal(1f, HostInput.GetAxisRaw("Horizontal"));
-        Assert.Equal(0.3f, HostInput.GetAxis("Horizontal"), 3);
-        test.Frames(5, 0.1f);
-        Assert.Equal(1f, HostInput.GetAxis("Horizontal"), 3);
-        script.Release(KeyCode.D).Press(KeyCode.LeftArrow);
-        test.Frame(0.1f);
-        Assert.Equal(-0.3f, HostInput.GetAxis("Horizontal"), 3);
-    }
-
-    [Fact]
-    public void UnknownAxis_IsLoggedOnceAndReadsZero()
-    {
-        test.Frame();
-        Assert.Equal(0f, HostInput.GetAxis("Throttle"));
-        Assert.Equal(0f, HostInput.GetAxisRaw("Throttle"));
-        Assert.Equal(1, Log.Entries().Count(e => e.message.Contains("'Throttle'")));
-    }
-
-    [Fact]
-    public void Gamepad_ButtonsHaveEdgesAndStickFeedsTheMoveAxes()
-    {
-        script.gamepad = new GamepadState(true, new Vector2(0f, -0.5f), Vector2.Zero, 0f, 0.75f, 0).WithButton(GamepadButton.South, true);
+        script.gamepad = new GamepadState(true, new Vector2(0.1f, -0.5f), new Vector2(-0.14f, 0.16f), 0.05f, 0.75f, 0)
+            .WithButton(GamepadButton.South, true);
         test.Frame();
         Assert.True(HostInput.gamepadConnected);
         Assert.True(HostInput.GetGamepadButtonDown(GamepadButton.South));
-        Assert.Equal(-0.5f, HostInput.GetAxisRaw("Vertical"));
+        Assert.Equal(0f, HostInput.GetGamepadAxis(GamepadAxis.LeftX));
+        Assert.Equal(-0.5f, HostInput.GetGamepadAxis(GamepadAxis.LeftY));
+        Assert.Equal(0f, HostInput.GetGamepadAxis(GamepadAxis.RightX));
+        Assert.Equal(0.16f, HostInput.GetGamepadAxis(GamepadAxis.RightY));
+        Assert.Equal(0.05f, HostInput.GetGamepadAxis(GamepadAxis.LeftTrigger));
         Assert.Equal(0.75f, HostInput.GetGamepadAxis(GamepadAxis.RightTrigger));
-        Assert.True(HostInput.GetButton("Jump"));
         test.Frame();
         Assert.False(HostInput.GetGamepadButtonDown(GamepadButton.South));
     }

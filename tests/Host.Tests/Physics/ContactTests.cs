@@ -33,6 +33,26 @@ public class ContactTests
         Assert.InRange(ball.transform.position.Y, 0.23f, 0.26f);
     }
 
+    [Theory]
+    [InlineData(CollisionDetectionMode.Continuous, true)]
+    [InlineData(CollisionDetectionMode.Discrete, false)]
+    public void A_fast_body_crossing_a_thin_trigger_within_one_step_is_heard_entering_and_leaving_only_with_continuous_detection(
+        CollisionDetectionMode mode, bool heard)
+    {
+        ContactLog.Reset();
+        using var physics = new PhysicsFixture();
+        TriggerZone(new Vector3(0f, 1f, 5f), new Vector3(1f, 1f, 0.4f)).Listen("zone");
+        RigidBody bullet = PhysicsFixture.DynamicSphere("bullet", new Vector3(0f, 1f, 3.6f), 0.02f);
+        bullet.useGravity = false;
+        bullet.collisionDetectionMode = mode;
+        bullet.velocity = new Vector3(0f, 0f, 90f);
+
+        physics.Steps(3);
+
+        Assert.True(bullet.transform.position.Z > 8f, "the bullet flies on through the trigger");
+        Assert.Equal(heard ? ["zone:TriggerEnter:bullet", "zone:TriggerExit:bullet"] : [], ContactLog.For("zone"));
+    }
+
     public static TheoryData<string> WaysToLeave => new() { "deactivate", "disable collider", "destroy", "destroy collider" };
 
     [Theory]
@@ -215,6 +235,7 @@ public class ContactTests
     {
         ContactLog.Reset();
         using var physics = new PhysicsFixture();
+        physics.test.errorsExpected = true;
         BoxCollider zone = TriggerZone(Vector3.Zero, new Vector3(2f, 2f, 2f));
         zone.sceneObject.AddComponent<Throwing>();
         zone.Listen("zone");

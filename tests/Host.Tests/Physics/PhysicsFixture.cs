@@ -7,7 +7,7 @@ internal sealed class PhysicsFixture : IDisposable
 {
     public const float Step = 0.04f;
 
-    private readonly TestEngine test = new();
+    public TestEngine test { get; } = new();
 
     public PhysicsWorld world => Engine.current!.GetModule<PhysicsWorld>()!;
 

@@ -29,7 +29,7 @@ public class ApplicationTests
     public void The_data_folder_follows_the_options_and_memory_is_reported()
     {
         using var test = new TestEngine();
-        Assert.Equal(Path.GetFullPath(test.dataFolder), DataFolder.Path);
+        Assert.Equal(Path.GetFullPath(test.dataFolder), DataFolder.path);
         Assert.True(Application.systemMemorySize > 64);
     }
 }

@@ -29,8 +29,8 @@ public class InstantiateTests
         [Authored] private int secret;
         private int notCopied;
 
-        public int Secret { get => secret; set => secret = value; }
-        public int NotCopied { get => notCopied; set => notCopied = value; }
+        public int secretProperty { get => secret; set => secret = value; }
+        public int notCopiedProperty { get => notCopied; set => notCopied = value; }
         public int awakeCount;
         protected override void Awake() => awakeCount++;
     }
@@ -55,8 +55,8 @@ public class InstantiateTests
             linker.route = [linker.waypoint];
             linker.shade = shade;
             linker.speed = 4.5f;
-            linker.Secret = 7;
-            linker.NotCopied = 9;
+            linker.secretProperty = 7;
+            linker.notCopiedProperty = 9;
         });
 
         SceneObject copy = SceneObject.Instantiate(template);
@@ -76,8 +76,8 @@ public class InstantiateTests
         Assert.Same(cloned.waypoint, cloned.route[0]);
         Assert.Same(shade, cloned.shade);
         Assert.Equal(4.5f, cloned.speed);
-        Assert.Equal(7, cloned.Secret);
-        Assert.Equal(0, cloned.NotCopied);
+        Assert.Equal(7, cloned.secretProperty);
+        Assert.Equal(0, cloned.notCopiedProperty);
     }
 
     [Fact]

@@ -129,7 +129,7 @@ public class LifecycleTests
     [Fact]
     public void A_throwing_hook_is_logged_and_the_frame_goes_on()
     {
-        using var test = new TestEngine();
+        using var test = new TestEngine { errorsExpected = true };
         var thrower = new SceneObject("t").AddComponent<Thrower>();
         var recorder = new SceneObject("r").AddComponent<Recorder>();
         test.Frames(2);

@@ -124,7 +124,7 @@ public class SceneLoadingTests
     [InlineData("")]
     public void An_unknown_scene_is_logged_and_the_current_scenes_stay(string name)
     {
-        using var test = new TestEngine(SceneWith("A", "a"));
+        using var test = new TestEngine(SceneWith("A", "a")) { errorsExpected = true };
         SceneManager.LoadScene("A");
         test.Frame();
         LoadOperation load = SceneManager.LoadSceneAsync(name);
@@ -144,7 +144,7 @@ public class SceneLoadingTests
         {
             new SceneObject("half built");
             throw new InvalidDataException("bad level data");
-        }));
+        })) { errorsExpected = true };
         SceneManager.LoadScene("A");
         test.Frame();
         LoadOperation load = SceneManager.LoadScene("Broken");

@@ -194,7 +194,7 @@ public class SequenceTests
     [Fact]
     public void A_throwing_sequence_is_logged_and_ends()
     {
-        using var test = new TestEngine();
+        using var test = new TestEngine { errorsExpected = true };
         Runner runner = NewRunner();
         IEnumerator Faulty()
         {

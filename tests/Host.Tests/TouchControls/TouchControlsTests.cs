@@ -96,15 +96,18 @@ public sealed class TouchControlsTests : IDisposable
         Assert.Equal(20f, Yaw(body), 3);
     }
 
-    [Fact]
-    public void RightStick_TurnsAtItsSpeedPerSecond()
+    [Theory]
+    [InlineData(1f, 20f)]
+    // A worn stick at rest leans a little; the view must not creep.
+    [InlineData(0.1f, 0f)]
+    public void RightStick_TurnsAtItsSpeedPerSecond_ButNotFromInsideItsDeadZone(float push, float yaw)
     {
         Pad(new Vector2(10, 10));
         Controls.SetAxisSensitivity(Controls.HorizontalFreeLook, 10f);
-        ui.input.gamepad = new GamepadState(true, Vector2.Zero, new Vector2(1f, 0f), 0f, 0f, 0);
+        ui.input.gamepad = new GamepadState(true, Vector2.Zero, new Vector2(push, 0f), 0f, 0f, 0);
         ui.test.Frames(30);
         // 800 px per second for half a second at 0.05° per pixel.
-        Assert.Equal(20f, Yaw(body), 1);
+        Assert.Equal(yaw, Yaw(body), 1);
     }
 
     [Fact]

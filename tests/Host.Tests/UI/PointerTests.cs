@@ -84,6 +84,7 @@ public sealed class PointerTests : IDisposable
     [Fact]
     public void ThrowingListener_IsLogged_AndTheOthersStillRun()
     {
+        ui.test.errorsExpected = true;
         var button = ui.Widget<Button>("Play", new Vector2(200, 80));
         button.sceneObject.AddComponent<Image>();
         int clicks = 0;
@@ -175,6 +176,7 @@ public sealed class PointerTests : IDisposable
     [Fact]
     public void Slider_WithoutNotify_ChangesQuietly_AndBadValuesAreIgnored()
     {
+        ui.test.errorsExpected = true;
         var slider = ui.Widget<Slider>("S", new Vector2(100, 10));
         int calls = 0;
         slider.onValueChanged.AddListener(_ => calls++);

@@ -5,14 +5,13 @@ namespace Xarn.Host.Tests.UI;
 /// <summary>A running engine with scripted input, a root canvas on a screen of the given size, and pointer helpers.</summary>
 public sealed class UIScene : IDisposable
 {
-    public TestEngine test { get; } = new();
-    public ScriptedInput input { get; } = new();
+    public TestEngine test { get; } = new([], withInput: true);
+    public ScriptedInput input => test.input!;
     public Canvas canvas { get; }
 
     public UIScene(int width = 1280, int height = 720)
     {
         Screen.SetSize(width, height);
-        test.engine.AddModule(new InputModule(input));
         canvas = new SceneObject("Canvas").AddComponent<Canvas>();
     }
 
@@ -37,29 +36,11 @@ public sealed class UIScene : IDisposable
 
     public void Frame() => test.Frame();
 
-    public void PointerDown(Vector2 at)
-    {
-        input.MoveMouseTo(at).PressMouse();
-        Frame();
-    }
+    public void PointerDown(Vector2 at) => test.PointerDown(at);
+    public void PointerMove(Vector2 to) => test.PointerMove(to);
+    public void PointerUp(Vector2 at) => test.PointerUp(at);
 
-    public void PointerMove(Vector2 to)
-    {
-        input.MoveMouseTo(to);
-        Frame();
-    }
-
-    public void PointerUp(Vector2 at)
-    {
-        input.MoveMouseTo(at).ReleaseMouse();
-        Frame();
-    }
-
-    public void Click(Vector2 at)
-    {
-        PointerDown(at);
-        PointerUp(at);
-    }
+    public void Click(Vector2 at) => test.Click(at);
 
     public void Dispose()
     {

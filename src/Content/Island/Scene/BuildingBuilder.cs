@@ -54,10 +54,10 @@ public sealed class BuildingBuilder(TownLayout layout, IslandMaterials materials
     /// <summary>How far the panes that light up at night stand out of the wall: enough to stay in front of it across the town.</summary>
     private const float PaneLift = 0.06f;
 
-    private Facade ApartmentFacade => new(materials.apartmentFacade, 4, 4, 3.6f, IslandTextures.ApartmentWindows);
-    private Facade TowerFacade => new(materials.towerFacade, 8, 8, 3f, IslandTextures.TowerWindows);
-    private Facade HouseFacade => new(materials.houseWall, 2, 1, 3.4f, IslandTextures.HouseWindows);
-    private Facade ShopFacade => new(materials.shopFront, 2, 1, 4f, IslandTextures.ShopWindows);
+    private Facade apartmentFacade => new(materials.apartmentFacade, 4, 4, 3.6f, IslandTextures.ApartmentWindows);
+    private Facade towerFacade => new(materials.towerFacade, 8, 8, 3f, IslandTextures.TowerWindows);
+    private Facade houseFacade => new(materials.houseWall, 2, 1, 3.4f, IslandTextures.HouseWindows);
+    private Facade shopFacade => new(materials.shopFront, 2, 1, 4f, IslandTextures.ShopWindows);
 
     /// <summary>The ground a building stands on: lots in blocks are raised to the sidewalks, the quay is not.</summary>
     public static float BaseOf(Building building) => building.block is null ? 0f : IslandSceneBuilder.KerbHeight;
@@ -89,7 +89,7 @@ public sealed class BuildingBuilder(TownLayout layout, IslandMaterials materials
     {
         GroundRect f = building.footprint;
         Color wall = Pick(HouseColours, random);
-        AddFacadeWalls(parts, HouseFacade, f, bottom, top, wall);
+        AddFacadeWalls(parts, houseFacade, f, bottom, top, wall);
         if (random.NextDouble() < 0.25) AddFlatRoof(parts, f, top, wall);
         else AddPitchedRoof(parts, f, top, Pick(RoofColours, random), wall, hipped: random.NextDouble() < 0.4);
         AddDoor(parts, building, bottom);
@@ -100,8 +100,8 @@ public sealed class BuildingBuilder(TownLayout layout, IslandMaterials materials
         GroundRect f = building.footprint;
         Color wall = Pick(HouseColours, random);
         float shopTop = MathF.Min(top, bottom + ShopStorey);
-        AddFacadeWalls(parts, ShopFacade, f, bottom, shopTop, Color.white, storey: shopTop - bottom);
-        AddFacadeWalls(parts, HouseFacade, f, shopTop, top, wall);
+        AddFacadeWalls(parts, shopFacade, f, bottom, shopTop, Color.white, storey: shopTop - bottom);
+        AddFacadeWalls(parts, houseFacade, f, shopTop, top, wall);
         AddFlatRoof(parts, f, top, wall);
         Color awning = Pick(AwningColours, random);
         foreach ((Vector3 from, Vector3 to) in StreetFronts(building))
@@ -121,12 +121,12 @@ public sealed class BuildingBuilder(TownLayout layout, IslandMaterials materials
         if (shops)
         {
             flats = bottom + ShopStorey;
-            AddFacadeWalls(parts, ShopFacade, f, bottom, flats, Color.white, storey: ShopStorey);
+            AddFacadeWalls(parts, shopFacade, f, bottom, flats, Color.white, storey: ShopStorey);
             Color awning = Pick(AwningColours, random);
             if (random.NextDouble() < 0.5)
                 foreach ((Vector3 from, Vector3 to) in StreetFronts(building)) AddAwning(parts.For(materials.painted), from, to, bottom + 3.1f, awning);
         }
-        AddFacadeWalls(parts, ApartmentFacade, f, flats, top, wall);
+        AddFacadeWalls(parts, apartmentFacade, f, flats, top, wall);
         AddFlatRoof(parts, f, top, wall);
         AddPlantRoom(parts, f, top, random);
     }
@@ -135,7 +135,7 @@ public sealed class BuildingBuilder(TownLayout layout, IslandMaterials materials
     private float AddTower(MeshParts parts, GroundRect f, float bottom, float top, Random random)
     {
         Color wall = Pick(TowerColours, random);
-        Facade facade = TowerFacade;
+        Facade facade = towerFacade;
         bool stepped = top - bottom > 55f && f.sizeX > 16f && f.sizeZ > 16f;
         if (stepped)
         {
@@ -275,7 +275,7 @@ public sealed class BuildingBuilder(TownLayout layout, IslandMaterials materials
         }
         else
         {
-            Facade g = gable ?? HouseFacade;
+            Facade g = gable ?? houseFacade;
             MeshBuilder gableWall = parts.For(g.material);
             Vector3 wr0 = P(alongX ? f.minX : f.minZ, cm, ridge), wr1 = P(alongX ? f.maxX : f.maxZ, cm, ridge);
             float fc0 = alongX ? f.minZ : f.minX, fc1 = alongX ? f.maxZ : f.maxX, fa0 = alongX ? f.minX : f.minZ, fa1 = alongX ? f.maxX : f.maxZ;

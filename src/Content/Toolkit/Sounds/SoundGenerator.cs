@@ -67,6 +67,17 @@ public static class SoundGenerator
         }, loops: true);
     }
 
+    /// <summary>A pickup: two quick rising bell tones.</summary>
+    public static AudioClip Pickup()
+    {
+        return Make("Pickup", 0.35f, t =>
+        {
+            float first = MathF.Sin(Tau * 880f * t) * Decay(t, 14f);
+            float second = t < 0.09f ? 0f : MathF.Sin(Tau * 1320f * t) * Decay(t - 0.09f, 10f);
+            return 0.4f * first + 0.45f * second;
+        });
+    }
+
     /// <summary>A user-interface click.</summary>
     public static AudioClip Click()
     {

@@ -1,10 +1,9 @@
 namespace Xarn.ShooterKit;
 
 /// <summary>
-/// A component class of another part of the game, named by its class name and looked up in the
-/// game's assembly on first use. The camera adapter has to recognise vehicles, traffic lights,
-/// zones and weapons that are built on top of it; until such a class exists, nothing matches it.
-/// Subclasses match too.
+/// A component class named by its class name and looked up in the game's assembly on first use,
+/// for the kinds the camera adapter and the crosshair recognise that the game has no class for:
+/// such a name matches nothing. Subclasses match too.
 /// </summary>
 internal sealed class LateBoundComponentType(string className)
 {

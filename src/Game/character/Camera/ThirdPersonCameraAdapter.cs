@@ -1,4 +1,5 @@
 using Xarn.Basics;
+using Xarn.Generic;
 
 namespace Xarn.ShooterKit;
 
@@ -16,19 +17,16 @@ public class ThirdPersonCameraAdapter : ScriptBehaviour
 
     private static readonly LateBoundComponentType VehicleCamera = new("GenericVehicleCamera");
     private static readonly LateBoundComponentType VehicleController = new("GenericVehicleController");
-    private static readonly LateBoundComponentType BulletTimeZone = new("GenericBulletTimeZone");
     private static readonly LateBoundComponentType TrafficLight = new("GenericTrafficLightBase");
     private static readonly LateBoundComponentType PathPoint = new("GenericPathPoint");
     private static readonly LateBoundComponentType NonStopZone = new("GenericNonStopZone");
     private static readonly LateBoundComponentType ScaryZone = new("GenericScaryZone");
-    private static readonly LateBoundComponentType MainCharacter = new("GenericMainCharacter");
-    private static readonly LateBoundComponentType WeaponBase = new("GenericWeaponBase");
 
     private static readonly LateBoundComponentType[] IgnoredByVehicleCamera =
         [TrafficLight, PathPoint, NonStopZone, VehicleController];
 
     private static readonly LateBoundComponentType[] IgnoredByCharacterCamera =
-        [VehicleController, WeaponBase, TrafficLight, PathPoint, NonStopZone, ScaryZone];
+        [VehicleController, TrafficLight, PathPoint, NonStopZone, ScaryZone];
 
     public Transform? cameraTransform;
     public float nearestZPosition = -0.1f;
@@ -80,11 +78,12 @@ public class ThirdPersonCameraAdapter : ScriptBehaviour
     private bool IsIgnored(SceneObject o)
     {
         // The ignorer marker keeps every camera out, not only the vehicle one: that is what it is for.
-        if (o.name == ImpostorName || o.GetComponent<Camera>() is not null || BulletTimeZone.IsOn(o)
+        if (o.name == ImpostorName || o.GetComponent<Camera>() is not null || o.GetComponent<GenericBulletTimeZone>() is not null
             || o.GetComponent<GenericCameraCollisionIgnorer>() is not null || o.GetComponent<Generic.GenericGamePlayAreaDelimiter>() is not null) return true;
         if (IsVehicleCamera()) return o.GetComponent<GenericObjectBase>() is not null || Carries(o, IgnoredByVehicleCamera);
-        return MainCharacter.IsOnOrAbove(o) || o.name == MainCharacterName || o.GetComponent<GenericBaseOfAll>() is not null
-            || o.GetComponent<ThirdPersonCameraAdapter>() is not null || Carries(o, IgnoredByCharacterCamera);
+        return o.GetComponentInParent<GenericMainCharacter>(includeInactive: true) is not null || o.name == MainCharacterName
+            || o.GetComponent<GenericBaseOfAll>() is not null || o.GetComponent<ThirdPersonCameraAdapter>() is not null
+            || o.GetComponent<GenericWeaponBase>() is not null || Carries(o, IgnoredByCharacterCamera);
     }
 
     private static bool Carries(SceneObject o, LateBoundComponentType[] kinds)

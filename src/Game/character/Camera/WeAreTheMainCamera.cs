@@ -1,3 +1,5 @@
+using Xarn.Basics;
+
 namespace Xarn.ShooterKit;
 
 /// <summary>
@@ -6,22 +8,20 @@ namespace Xarn.ShooterKit;
 /// </summary>
 public class WeAreTheMainCamera : ScriptBehaviour
 {
-    public static Camera? realCamera;
-    public static Camera? primaryCamera;
+    public static Camera? realCamera
+    {
+        get => ReferenceCamera.marked;
+        set => ReferenceCamera.marked = value;
+    }
 
-    static WeAreTheMainCamera() => PerRun.Reset(() => realCamera = primaryCamera = null);
+    public static Camera? primaryCamera
+    {
+        get => ReferenceCamera.primary;
+        set => ReferenceCamera.primary = value;
+    }
 
     /// <summary>The reference camera: the primary camera when set, else the marked one, else the engine's main camera.</summary>
-    public static Camera? RealCamera
-    {
-        get
-        {
-            if (!realCamera.IsAlive()) return Camera.main;
-            bool primary = primaryCamera.IsAlive();
-            realCamera.enabled = !primary;
-            return primary ? primaryCamera : realCamera;
-        }
-    }
+    public static Camera? RealCamera => ReferenceCamera.Get();
 
     protected override void Awake() => realCamera = GetComponent<Camera>();
 

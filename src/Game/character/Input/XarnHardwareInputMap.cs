@@ -9,8 +9,6 @@ namespace Xarn.SpecialInput;
 /// </summary>
 public sealed class XarnHardwareInputMap
 {
-    private const float StickDeadZone = 0.15f;
-
     public readonly record struct AxisBinding(string name, KeyCode[] positive, KeyCode[] negative, GamepadAxis stick);
 
     public readonly record struct ButtonBinding(string name, XarnDeviceSource[] sources);
@@ -56,9 +54,7 @@ public sealed class XarnHardwareInputMap
     private static float Value(AxisBinding axis)
     {
         float keys = (AnyKey(axis.positive) ? 1f : 0f) - (AnyKey(axis.negative) ? 1f : 0f);
-        float stick = Input.GetGamepadAxis(axis.stick);
-        if (MathF.Abs(stick) < StickDeadZone) stick = 0f;
-        return Math.Clamp(keys + stick, -1f, 1f);
+        return Math.Clamp(keys + Input.GetGamepadAxis(axis.stick), -1f, 1f);
     }
 
     private static bool AnyKey(KeyCode[] keys)

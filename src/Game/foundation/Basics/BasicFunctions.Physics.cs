@@ -9,10 +9,10 @@ public static partial class BasicFunctions
     }
 
     /// <summary>Stops contacts between two colliders when both exist and are switched on.</summary>
-    public static void IgnoreCollisions(Collider? A, Collider? B)
+    public static void IgnoreCollisions(Collider? a, Collider? b)
     {
-        if (!A.IsAlive() || !B.IsAlive() || !A.enabled || !B.enabled) return;
-        Physics.IgnoreCollision(A, B, true);
+        if (!a.IsAlive() || !b.IsAlive() || !a.enabled || !b.enabled) return;
+        Physics.IgnoreCollision(a, b, true);
     }
 
     /// <summary>Ignores (<paramref name="state"/> false) or restores contacts between every live collider below the transform and the given one.</summary>

@@ -41,10 +41,6 @@ public static partial class BasicFunctions
         return null;
     }
 
-    /// <summary>What controls the object the component sits on: the character or vehicle above it, or null.</summary>
-    public static Generic.GenericMainCharacter? GetParentGenericMainCharacter(Component? component) =>
-        GetParentComponent<Generic.GenericMainCharacter>(component);
-
     /// <summary>Unsigned angle in degrees between +x and <paramref name="vec2"/> − <paramref name="vec1"/>, negative when vec1 lies above vec2.</summary>
     public static float GetAngleBetweenTwoVector(Vector3 vec1, Vector3 vec2)
     {

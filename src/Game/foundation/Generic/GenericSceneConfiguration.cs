@@ -55,6 +55,6 @@ public class GenericSceneConfiguration : ScriptBehaviour
         RenderSettings.fog = FogEnabled;
         camera.farClipPlane = CameraFarDistance;
         QualitySettings.SetQualityLevel(DEFAULT_DETAIL_LEVEL - 1);
-        if (ShooterKit.MainCharacter.Singleton.IsAlive()) ShooterKit.MainCharacter.Singleton.SetSpotLightState(NightScene);
+        foreach (ISpotLightHolder character in SceneObject.FindObjectsOfType<ISpotLightHolder>()) character.SetSpotLightState(NightScene);
     }
 }

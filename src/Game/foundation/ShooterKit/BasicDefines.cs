@@ -10,4 +10,11 @@ public static class BasicDefines
 
     /// <summary>Length of the unlocked-weapon list of the configuration file.</summary>
     public const int MAX_SAVED_WEAPONS = 100;
+
+    /// <summary>The look sensitivity of a new configuration, and of one whose value cannot be used.</summary>
+    public const float DEFAULT_SENSITIVITY = 2f;
+
+    /// <summary>The range of look sensitivities the options offer.</summary>
+    public const float MIN_SENSITIVITY = 0.2f;
+    public const float MAX_SENSITIVITY = 6f;
 }

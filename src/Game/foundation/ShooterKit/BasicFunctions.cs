@@ -2,13 +2,9 @@ using Xarn.Generic;
 
 namespace Xarn.ShooterKit;
 
-/// <summary>Utility operations of the shooter kit.</summary>
-public static class BasicFunctions
+/// <summary>Utility operations of the shooter kit; the look-ups of a subsystem's components sit in that subsystem's folder.</summary>
+public static partial class BasicFunctions
 {
-    /// <summary>The character the component belongs to (on its object or above it), or null.</summary>
-    public static MainCharacter? GetParentMainCharacter(Component? component) =>
-        Basics.BasicFunctions.GetParentComponent<MainCharacter>(component);
-
     /// <summary>Shows <paramref name="text"/> on the HUD's basic message line for <paramref name="time"/> seconds; without a HUD, nothing.</summary>
     public static void ShowBasicMessage(string text, float time)
     {

@@ -30,7 +30,7 @@ public sealed class CharacterJoint : Joint
             float usable = float.IsFinite(value) ? Math.Clamp(value, MinimumSwing, MaximumSwing) : swingLimitValue;
             if (usable != value) Log.Warning($"WARNING: {this} swing limit {value} is taken as {usable} degrees.");
             swingLimitValue = usable;
-            if (cone is { IsValid: true }) cone.Limit = SwingLimit;
+            if (cone is { IsValid: true }) cone.Limit = swingAngularLimit;
         }
     }
 
@@ -41,7 +41,7 @@ public sealed class CharacterJoint : Joint
         set
         {
             twistLimitsValue = value.Sanitized(this);
-            if (twist is { IsValid: true }) twist.Limit = TwistLimit;
+            if (twist is { IsValid: true }) twist.Limit = twistAngularLimit;
         }
     }
 
@@ -49,15 +49,15 @@ public sealed class CharacterJoint : Joint
     private const float MinimumSwing = 0.5f;
     private const float MaximumSwing = 179.5f;
 
-    private AngularLimit SwingLimit => Degrees(0f, swingLimitValue);
-    private AngularLimit TwistLimit => Degrees(twistLimitsValue.min, twistLimitsValue.max);
+    private AngularLimit swingAngularLimit => Degrees(0f, swingLimitValue);
+    private AngularLimit twistAngularLimit => Degrees(twistLimitsValue.min, twistLimitsValue.max);
 
     private protected override void CreateAngular(World jitter, JBody first, JBody second, JVector worldAxis, List<Constraint> into)
     {
         cone = jitter.CreateConstraint<ConeLimit>(first, second);
-        cone.Initialize(worldAxis, SwingLimit);
+        cone.Initialize(worldAxis, swingAngularLimit);
         twist = jitter.CreateConstraint<TwistAngle>(first, second);
-        twist.Initialize(worldAxis, worldAxis, TwistLimit);
+        twist.Initialize(worldAxis, worldAxis, twistAngularLimit);
         ref ConeLimit.ConeLimitData coneData = ref cone.Data;
         ref TwistAngle.TwistLimitData twistData = ref twist.Data;
         if (hasRest)

@@ -32,17 +32,17 @@ public sealed class HingeJoint : Joint
     /// <summary>How far this body has turned about the axis from the rest pose, in degrees.</summary>
     public float angle => hinge is { IsValid: true } ? hinge.Angle.Degree : 0f;
 
-    private AngularLimit Limit => useLimitsValue ? Degrees(limitsValue.min, limitsValue.max) : AngularLimit.Full;
+    private AngularLimit angularLimit => useLimitsValue ? Degrees(limitsValue.min, limitsValue.max) : AngularLimit.Full;
 
     private void ApplyLimit()
     {
-        if (hinge is { IsValid: true }) hinge.Limit = Limit;
+        if (hinge is { IsValid: true }) hinge.Limit = angularLimit;
     }
 
     private protected override void CreateAngular(World jitter, JBody first, JBody second, JVector worldAxis, List<Constraint> into)
     {
         hinge = jitter.CreateConstraint<HingeAngle>(first, second);
-        hinge.Initialize(worldAxis, Limit);
+        hinge.Initialize(worldAxis, angularLimit);
         ref HingeAngle.HingeAngleData data = ref hinge.Data;
         if (hasRest)
         {

@@ -1,26 +1,25 @@
 using System.Collections;
 using System.Reflection;
 
-namespace Xarn.Content.Tests.Support;
+namespace Xarn.TestSupport;
 
 /// <summary>
-/// What the static fields of the engine's and the game's assemblies hold at one moment: plain
+/// What the static fields of some assemblies hold at one moment: plain
 /// values, the sizes of collections and the identity of the engine's and game's own objects.
 /// Taken as two engine runs start, the two must agree, except for what the process builds once
 /// and shares on purpose (assets, templates, reflection caches).
 /// </summary>
 public sealed class StaticState
 {
+    private readonly Assembly[] assemblies;
     private readonly Dictionary<FieldInfo, Fact?> facts = [];
 
-    private static readonly Assembly[] Assemblies = [typeof(Engine).Assembly, typeof(Basics.BasicFunctions).Assembly, typeof(Xarn.Content.Scenes.SceneBuildList).Assembly];
+    private StaticState(Assembly[] assemblies) => this.assemblies = assemblies;
 
-    private StaticState() { }
-
-    public static StaticState Take()
+    public static StaticState Take(params Assembly[] assemblies)
     {
-        var state = new StaticState();
-        foreach (FieldInfo field in StaticFields()) state.facts[field] = FactOf(field.GetValue(null));
+        var state = new StaticState(assemblies);
+        foreach (FieldInfo field in state.StaticFields()) state.facts[field] = state.FactOf(field.GetValue(null));
         return state;
     }
 
@@ -37,7 +36,7 @@ public sealed class StaticState
     }
 
     /// <summary>Paths from a static field to a scene object or component that was destroyed: something of an ended run still held.</summary>
-    public static IEnumerable<string> DestroyedObjectsHeld()
+    public IEnumerable<string> DestroyedObjectsHeld()
     {
         var visited = new HashSet<object>(ReferenceEqualityComparer.Instance);
         var found = new List<string>();
@@ -45,9 +44,9 @@ public sealed class StaticState
         return found;
     }
 
-    private static IEnumerable<FieldInfo> StaticFields()
+    private IEnumerable<FieldInfo> StaticFields()
     {
-        foreach (Assembly assembly in Assemblies)
+        foreach (Assembly assembly in assemblies)
             foreach (Type type in assembly.GetTypes())
             {
                 if (type.ContainsGenericParameters || IsCompilerMade(type)) continue;
@@ -69,7 +68,7 @@ public sealed class StaticState
     /// <summary>A plain value, a collection by its size, or one of our objects by what its fields hold.</summary>
     private sealed record Fact(object value, string text);
 
-    private static Fact? FactOf(object? value) => value switch
+    private Fact? FactOf(object? value) => value switch
     {
         null => null,
         string or ValueType => new Fact(value, $"'{value}'"),
@@ -85,7 +84,7 @@ public sealed class StaticState
         : value.GetType().GetProperty("Count", BindingFlags.Public | BindingFlags.Instance)?.GetValue(value) as int?;
 
     /// <summary>Our object described by its fields, so an object made again by a run compares equal to the first run's.</summary>
-    private static string Shape(object value, int depth)
+    private string Shape(object value, int depth)
     {
         if (IsSharedAsset(value)) return "a shared asset";
         if (value is SceneObject or Component) return "an object of the run";
@@ -128,13 +127,13 @@ public sealed class StaticState
 
     private static string Describe(Fact? fact) => fact?.text ?? "nothing";
 
-    private static bool IsOurs(Type type) => Assemblies.Contains(type.Assembly);
+    private bool IsOurs(Type type) => assemblies.Contains(type.Assembly);
 
     // ---- destroyed objects ----
 
     private const int MaxDepth = 8;
 
-    private static void Walk(object? value, string path, int depth, HashSet<object> visited, List<string> found)
+    private void Walk(object? value, string path, int depth, HashSet<object> visited, List<string> found)
     {
         if (value is null or string || depth > MaxDepth) return;
         Type type = value.GetType();
