@@ -151,6 +151,35 @@ public class MiniMapHandlerTests
     }
 
     [Fact]
+    public void A_marker_on_an_enemy_leaves_the_radar_when_the_enemy_is_dead()
+    {
+        MiniMapCharacterIndicator marker = null!;
+        Mortal enemy = null!;
+        using var f = new RadarFixture(r =>
+        {
+            marker = r.Marker<MiniMapCharacterIndicator>("Zombie", new Vector3(0f, 0f, 30f));
+            enemy = marker.sceneObject.AddComponent<Mortal>();
+        });
+        f.Frame();
+        Assert.Same(enemy, marker.enemy);
+        Assert.True(marker.IsIndicatorVisible());
+
+        enemy.dead = true;
+        f.Frames(2);
+
+        Assert.Empty(f.handler.indicatorList);
+        Assert.False(marker.IsAlive());
+    }
+
+    /// <summary>An enemy whose death a test decides.</summary>
+    private sealed class Mortal : GenericEnemyBase
+    {
+        public bool dead;
+
+        public override bool GetDead() => dead;
+    }
+
+    [Fact]
     public void With_two_radars_none_is_used_and_each_marker_takes_itself_off_but_leaves_its_object()
     {
         MiniMapIndicator marker = null!;
