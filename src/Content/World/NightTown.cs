@@ -25,12 +25,14 @@ public static class NightTown
     /// <summary>The light's level at its lowest: dark enough that the lamps and windows carry the night.</summary>
     public const float NightLevel = 0.6f;
     private static readonly Vector3 MoonHigh = new(260f, 640f, 1450f);
+    private const float SunPathHeading = -45f;
+    private const float NoonElevation = 60f;
 
     public static Cycle Add(IslandSceneBuilder builder)
     {
         SceneObject island = builder.root!;
         Cycle cycle = new SceneObject("DayNight", island.transform).AddComponent<Cycle>();
-        cycle.sunLight = island.transform.Find("Sun")?.sceneObject.GetComponent<Light>();
+        cycle.sunLight = SunOnItsPath(island.transform);
         cycle.moonLight = Moon(island.transform);
         cycle.minimunNightIntensity = NightLevel;
         // The scene opens in full afternoon light, not at the night's level the cycle would start from.
@@ -39,6 +41,20 @@ public static class NightTown
         cycle.tintSky = true;
         AddNightLights(island.transform, builder.materials!, island.GetComponent<IslandTown>()!.layout!);
         return cycle;
+    }
+
+    /// <summary>
+    /// The island's sun, put on a path that rises and sets over the sea to the south-east and
+    /// north-west and stands 60° high at noon from the south-west, so walls are lit all day.
+    /// </summary>
+    private static Light? SunOnItsPath(Transform island)
+    {
+        Transform? sun = island.Find("Sun");
+        if (sun is null) return null;
+        SceneObject path = SceneParts.Group("SunPath", island);
+        path.transform.rotation = GameMath.Euler(0f, SunPathHeading, 90f - NoonElevation);
+        sun.SetParent(path.transform, worldPositionStays: false);
+        return sun.sceneObject.GetComponent<Light>();
     }
 
     private static Transform Moon(Transform parent)

@@ -1,8 +1,9 @@
 namespace Xarn.DayNightHandler;
 
 /// <summary>
-/// The day and night cycle: the sun turns about the world's x axis (0° one horizon, 90° the
-/// zenith, 180° the other horizon, 180°–360° night), the sun and the ambient light dim to
+/// The day and night cycle: the sun turns about its own x axis (0° one horizon, 90° the top of
+/// its path, the zenith unless the scene tilts the sun's parent, 180° the other horizon,
+/// 180°–360° night), the sun and the ambient light dim to
 /// <see cref="minimunNightIntensity"/> after noon and brighten after sunrise, night lights go
 /// on at sunset and off at sunrise, a moon rises and sets, and fog thickens in the first half of
 /// the night. With the default speed of 1° a second a day lasts 6 minutes.
@@ -92,7 +93,7 @@ public class DayNightHandler : ScriptBehaviour
     {
         if (staticTime) return;
         float step = cycleSpeed * Time.deltaTime;
-        if (sunLight.IsAlive()) sunLight.transform.eulerAngles = new Vector3(dayNightRotation, 0f, 0f);
+        if (sunLight.IsAlive()) sunLight.transform.localEulerAngles = new Vector3(dayNightRotation, 0f, 0f);
         Advance(step);
         UpdateLightLevel(step);
         ApplyLight();
@@ -123,7 +124,7 @@ public class DayNightHandler : ScriptBehaviour
         if (!sunLight.IsAlive()) return;
         sunLight.color = (daySunColor * dayNightColor).WithAlpha(daySunColor.a);
         // A sun under the ground would light the town from below; it fades out as it sets.
-        float elevation = MathF.Sin(dayNightRotation * MathF.PI / 180f) * 90f;
+        float elevation = MathF.Asin(GameMath.Clamp(-sunLight.transform.forward.Y, -1f, 1f)) * 180f / MathF.PI;
         sunLight.intensity = dayNightColor * GameMath.Clamp01(elevation / SUN_FADE_DEGREES);
     }
 
