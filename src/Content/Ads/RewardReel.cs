@@ -6,8 +6,9 @@ namespace Xarn.Content.Ads;
 /// <summary>
 /// A video drawn by the game: a camera flying round the town over a full-screen frame that
 /// names the reward, counts down and, after <see cref="skipAfter"/> seconds, offers to skip
-/// (the button or Return). The game stands still meanwhile. It reports how it ended exactly
-/// once — finished, skipped, or failed when it is taken away before either — and removes itself.
+/// (the button or Return). The game stands still meanwhile and reads its devices at rest, so a
+/// click on the reel fires no gun. It reports how it ended exactly once — finished, skipped, or
+/// failed when it is taken away before either — and removes itself.
 /// </summary>
 public sealed class RewardReel : ScriptBehaviour
 {
@@ -65,6 +66,7 @@ public sealed class RewardReel : ScriptBehaviour
     {
         savedTimeScale = Time.timeScale;
         Time.timeScale = 0f;
+        Input.Hold(this);
         PlanFlight();
         flyer = FlyingCamera();
         HideGameInterface();
@@ -145,7 +147,7 @@ public sealed class RewardReel : ScriptBehaviour
         }
         if (canSkip && skip is not null && !skip.activeSelf) skip.SetActive(true);
         if (elapsed >= length) End(AdShowResult.Finished);
-        else if (Input.GetKeyDown(KeyCode.Return)) Skip();
+        else if (Input.DeviceKeyDown(KeyCode.Return)) Skip();
     }
 
     // Game code sets the time scale and locks the cursor in its own updates; the reel has the last word each frame.
@@ -171,9 +173,7 @@ public sealed class RewardReel : ScriptBehaviour
     private void End(AdShowResult result)
     {
         if (ended) return;
-        ended = true;
-        Time.timeScale = savedTimeScale;
-        ShowGameInterface();
+        GiveBack();
         onEnd?.Invoke(result);
         SceneObject.Destroy(sceneObject);
     }
@@ -182,9 +182,16 @@ public sealed class RewardReel : ScriptBehaviour
     protected override void OnDestroy()
     {
         if (ended || Engine.current is not { shuttingDown: false }) return;
+        GiveBack();
+        onEnd?.Invoke(AdShowResult.Failed);
+    }
+
+    /// <summary>The game's speed, devices and interface, as they were before the reel.</summary>
+    private void GiveBack()
+    {
         ended = true;
         Time.timeScale = savedTimeScale;
+        Input.Release(this);
         ShowGameInterface();
-        onEnd?.Invoke(AdShowResult.Failed);
     }
 }

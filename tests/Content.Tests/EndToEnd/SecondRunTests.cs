@@ -18,6 +18,8 @@ public class SecondRunTests
     [
         "Engine.current", "PerRun.resets", "HookMasks.cache", "Instantiator.componentFields", "Instantiator.dataFields",
         "Invoker.methods", "Messages.receivers", "Shader.known", "GenericBulletTimeZone.VehicleController", "PickupTemplates.built",
+        // The radar's picture of a town is painted once per process for each town seed, like the town's textures.
+        "TownMapPainter.painted",
     ];
 
     [Fact]

@@ -6,14 +6,10 @@ namespace Xarn.Content.Toolkit;
 /// </summary>
 public sealed record WindowFacade(int size, Color wall, Color glass, Color lit, int columns, int floors, float litShare, int seed)
 {
-    private bool[]? litWindows;
+    private readonly bool[] litWindows = TextureGenerator.LitWindows(columns, floors, litShare, seed);
 
     public Texture2D Paint() => TextureGenerator.Windows(size, wall, glass, lit, columns, floors, litShare, seed);
 
     /// <summary>Whether the window in texture column <paramref name="column"/>, row <paramref name="row"/> (from the bottom) is lit.</summary>
-    public bool IsLit(int column, int row)
-    {
-        litWindows ??= TextureGenerator.LitWindows(columns, floors, litShare, seed);
-        return litWindows[Math.Abs(row % floors) * columns + Math.Abs(column % columns)];
-    }
+    public bool IsLit(int column, int row) => litWindows[Math.Abs(row % floors) * columns + Math.Abs(column % columns)];
 }
