@@ -2,6 +2,7 @@ using Raylib_cs;
 using Xarn.Bench.Harness;
 using Xarn.Content.Island;
 using Xarn.Desktop.Rendering;
+using Xarn.Content.Island.Scenery;
 
 namespace Xarn.Bench.Island;
 

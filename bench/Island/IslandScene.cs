@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Xarn.Content.Island;
 using Xarn.Content.Scenes;
+using Xarn.Content.Island.Scenery;
 
 namespace Xarn.Bench.Island;
 

@@ -2,6 +2,7 @@ using Raylib_cs;
 using Xarn.Bench.Harness;
 using Xarn.Content.Toolkit;
 using Xarn.Desktop.Rendering;
+using Xarn.Content.Toolkit.Meshes;
 using HostColor = Xarn.Host.Color;
 using HostMaterial = Xarn.Host.Material;
 using HostMesh = Xarn.Host.Mesh;

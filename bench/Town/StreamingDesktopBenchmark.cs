@@ -2,6 +2,7 @@ using Raylib_cs;
 using Transform = Xarn.Host.Transform;
 using Xarn.Bench.Harness;
 using Xarn.Content.Island;
+using Xarn.Content.Island.Scenery;
 using Xarn.Desktop.Rendering;
 
 namespace Xarn.Bench.Town;

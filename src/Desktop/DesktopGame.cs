@@ -1,7 +1,10 @@
 using Raylib_cs;
 using Xarn.Content.Ads;
-using Xarn.Desktop.Autoplay;
+using Xarn.Content.Autoplay;
 using Xarn.Desktop.Rendering;
+using Xarn.Desktop.Audio;
+using Xarn.Desktop.Input;
+using Xarn.Desktop.UI;
 
 namespace Xarn.Desktop;
 
@@ -26,9 +29,16 @@ internal sealed class DesktopGame(CommandLine options)
             engine.AddModule(renderer);
             engine.AddModule(new RaylibAudio());
             ui = new RaylibUIDrawer(renderer.UploadedTexture);
-            renderer.overlay = ui.Draw;
+            var window = new WindowControls();
+            window.Restore();
+            RaylibUIDrawer drawer = ui;
+            renderer.overlay = () =>
+            {
+                drawer.Draw();
+                window.Draw();
+            };
             start.LoadFirstScene(options.scene);
-            bool shotDue = RunLoop(engine, renderer) && options.screenshot is not null;
+            bool shotDue = RunLoop(engine, renderer, window) && options.screenshot is not null;
             // A screenshot asked for and not saved is a failed run, whatever else went well.
             return shotDue && !renderer.screenshotSaved ? 1 : 0;
         }
@@ -54,7 +64,7 @@ internal sealed class DesktopGame(CommandLine options)
     }
 
     /// <summary>Runs frames until the window closes, the game quits, or the last frame the flags name; true in the last case.</summary>
-    private bool RunLoop(Engine engine, SceneRenderer renderer)
+    private bool RunLoop(Engine engine, SceneRenderer renderer, WindowControls window)
     {
         int frame = 0;
         while (!Raylib.WindowShouldClose() && !Application.quitRequested)
@@ -64,6 +74,7 @@ internal sealed class DesktopGame(CommandLine options)
             bool last = options.frames is { } limit && frame >= limit;
             if (last && options.screenshot is { } path) renderer.screenshotPath = path;
             engine.Frame(options.autoplay ? AutoplayBot.FrameSeconds : Raylib.GetFrameTime());
+            window.Update(Raylib.GetFrameTime());
             if (last) return true;
         }
         return false;

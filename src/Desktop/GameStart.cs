@@ -1,5 +1,5 @@
 using Xarn.Content.Scenes;
-using Xarn.Desktop.Autoplay;
+using Xarn.Content.Autoplay;
 
 namespace Xarn.Desktop;
 

@@ -111,7 +111,7 @@ public sealed class StaticState
         (null, null) => true,
         // Built on first use and kept for the process: a template, an asset, a list of them.
         (null, { } made) => IsSharedAsset(made.value),
-        ({ } a, { } b) => a.text == b.text,
+        ({ } a, { } b) => a.text == b.text || IsSharedAsset(a.value) && IsSharedAsset(b.value),
         _ => false,
     };
 
@@ -121,6 +121,7 @@ public sealed class StaticState
         IAsset => true,
         SceneObject o => o.IsAlive() && o.scene is null,
         Component c => c.IsAlive() && c.sceneObject.scene is null,
+        IDictionary entries => IsSharedAsset(entries.Values),
         IEnumerable items and not string => items.Cast<object?>().All(item => item is not null && IsSharedAsset(item)),
         _ => false,
     };

@@ -2,13 +2,14 @@ using Xarn.Content.Toolkit;
 using Xarn.Content.Weapons;
 using Xarn.ShooterKit;
 using static Xarn.Generic.GenericMainCharacter;
+using Xarn.Content.Toolkit.Meshes;
 
 namespace Xarn.Content.Characters;
 
 /// <summary>
 /// Enemies and partners: the third-person character of <see cref="CharacterTemplate"/> driven by
-/// its AI, in its own colours, with the guns in the body's right hand (an AI's camera, where the
-/// player's guns hang, is switched off) and, for enemies, the ammunition and first-aid drops.
+/// its AI, in its own colours, with its side's guns in the body's right hand and, for enemies,
+/// the ammunition and first-aid drops.
 /// </summary>
 public static class AICharacterTemplates
 {
@@ -48,11 +49,6 @@ public static class AICharacterTemplates
     /// </summary>
     public static readonly IReadOnlyList<string> FighterWeapons = [WeaponTemplates.BERETTA, WeaponTemplates.M4];
 
-    /// <summary>The pistol's arm points straight ahead: the hand's −Y runs along it, and the gun's barrel (+Z) must too.</summary>
-    private static readonly Quaternion GunInHand = GameMath.Euler(90f, 0f, 0f);
-    /// <summary>Where the grip sits in the hand, in the hand's frame: a little down the palm.</summary>
-    private static readonly Vector3 GripInHand = new(0f, -0.06f, 0f);
-
     /// <summary>Builds an enemy in the scene being authored, its feet at <paramref name="feet"/>.</summary>
     public static MainCharacter Enemy(Vector3 feet, float yaw = 0f)
     {
@@ -86,6 +82,8 @@ public static class AICharacterTemplates
         // The agent holds the capsule's centre where the controller itself would rest on the floor.
         character.AIBaseOffset = CharacterTemplate.FeetBelowCentre + root.GetComponent<CharacterController>()!.skinWidth;
 
+        // Its steps, hits and death come from where it stands.
+        root.GetComponent<AudioSource>()!.spatialBlend = 1f;
         Recolour(character, look);
         Arm(character, weapons);
         return character;
@@ -105,18 +103,9 @@ public static class AICharacterTemplates
         }
     }
 
-    /// <summary>Moves the weapon rig into the body's right hand, grip in the palm, and keeps only the side's guns.</summary>
+    /// <summary>Of the template's full set, only the side's guns, in this order.</summary>
     private static void Arm(MainCharacter character, IReadOnlyList<string> weapons)
     {
-        Transform arms = Find(character.transform, "MainMesh");
-        Transform grip = Find(arms, CharacterTemplate.WeaponAnchors[0]);
-        Vector3 gripInArms = grip.localPosition;
-        Transform hand = HumanoidRig.FindBone(Find(character.transform, "ThirdPersonCharacter"), HumanBone.RightHand)!;
-        arms.SetParent(hand, worldPositionStays: false);
-        arms.localRotation = GunInHand;
-        arms.localPosition = GripInHand - Vector3.Transform(gripInArms, GunInHand);
-
-        // Of the template's full set, only these, in this order.
         List<GenericWeapon> all = character.weaponTemplateList;
         character.weaponTemplateList = [.. weapons.Select(n => all.Find(w => w.weaponName == n)).OfType<GenericWeapon>()];
     }

@@ -1,6 +1,8 @@
 using Xarn.Content.Toolkit;
 using Xarn.Content.Weapons;
 using Xarn.ShooterKit;
+using Xarn.Content.Toolkit.Meshes;
+using Xarn.Content.Toolkit.Sounds;
 
 namespace Xarn.Content.Characters;
 
@@ -26,7 +28,16 @@ public static class CharacterTemplate
 
     public static readonly string[] WeaponAnchors =
         ["WeaponBase_Bazooka", "WeaponBase_MachineGun", "WeaponBase_Rifle", "WeaponBase_BasicGun", "WeaponBase_ShotGun"];
-    public static readonly string[] WeaponContainers = ["RifleType_Container", "MachineGunType_Container", "BazookaType_Container"];
+    /// <summary>Each long-gun container hangs on the anchor the character shows for that kind of gun, so the gun is in the hand and shows with it.</summary>
+    public static readonly (string container, string anchor)[] WeaponContainers =
+    [
+        ("RifleType_Container", "WeaponBase_Rifle"), ("MachineGunType_Container", "WeaponBase_MachineGun"), ("BazookaType_Container", "WeaponBase_Bazooka"),
+    ];
+
+    /// <summary>In third person the body's right hand holds the weapon rig: the gun's barrel (+Z) runs along the hand's −Y, down the arm.</summary>
+    private static readonly Quaternion GunInHand = GameMath.Euler(90f, 0f, 0f);
+    /// <summary>Where the grip sits in the hand, in the hand's frame: a little down the palm.</summary>
+    private static readonly Vector3 GripInHand = new(0f, -0.06f, 0f);
 
     private static SceneObject? firstPersonTemplate;
     private static SceneObject? thirdPersonTemplate;
@@ -61,14 +72,19 @@ public static class CharacterTemplate
         MainCharacter character = root.AddComponent<MainCharacter>();
         Camera camera = AddCamera(root.transform, thirdPerson);
         SetUpController(controller, camera, thirdPerson);
-        character.HitReceivedSoundList = [SoundGenerator.Step(41)];
+        character.HitReceivedSoundList = [SoundGenerator.Hit(41), SoundGenerator.Hit(44), SoundGenerator.Hit(46)];
+        character.sound_weDead = SoundGenerator.Death(47);
 
         Transform container = new SceneObject("PlayerContainer", camera.transform).transform;
         Transform aim = new SceneObject("PlayerAim", container).transform;
         AddArms(aim, thirdPerson);
         AddBodyCollider(root.transform);
-        foreach (string name in WeaponContainers) _ = new SceneObject(name, BasicsFind(root.transform, "MainMesh"));
-        if (thirdPerson) AddThirdPersonBody(root.transform, character);
+        foreach ((string gunContainer, string anchor) in WeaponContainers) _ = new SceneObject(gunContainer, BasicsFind(root.transform, anchor));
+        if (thirdPerson)
+        {
+            AddThirdPersonBody(root.transform, character);
+            HoldWeaponsInTheHand(root.transform);
+        }
         ArmWithEveryWeapon(character);
         return character;
     }
@@ -219,6 +235,20 @@ public static class CharacterTemplate
         HumanoidAnimator.Attach(body);
         character.MainSpine = HumanoidRig.FindBone(body.transform, HumanBone.Spine);
         character.MainSpineRotationType = MainCharacter.cMainSpineRotationType.X;
+    }
+
+    /// <summary>
+    /// The weapon rig leaves the camera for the body's right hand, grip in the palm, so a
+    /// third-person gun is where the body holds it rather than floating below the view.
+    /// </summary>
+    private static void HoldWeaponsInTheHand(Transform root)
+    {
+        Transform arms = BasicsFind(root, "MainMesh");
+        Vector3 gripInArms = BasicsFind(arms, WeaponAnchors[0]).localPosition;
+        Transform hand = HumanoidRig.FindBone(BasicsFind(root, "ThirdPersonCharacter"), HumanBone.RightHand)!;
+        arms.SetParent(hand, worldPositionStays: false);
+        arms.localRotation = GunInHand;
+        arms.localPosition = GripInHand - Vector3.Transform(gripInArms, GunInHand);
     }
 
     private static Transform BasicsFind(Transform root, string name) => Basics.BasicFunctions.GetTransformInChildsByName(root, name)!;

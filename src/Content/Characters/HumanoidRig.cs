@@ -1,5 +1,6 @@
 using Xarn.Content.Toolkit;
 using static Xarn.Content.Characters.HumanoidProportions;
+using Xarn.Content.Toolkit.Meshes;
 
 namespace Xarn.Content.Characters;
 

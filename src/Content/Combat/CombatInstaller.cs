@@ -2,6 +2,9 @@ using Xarn.Content.Island;
 using Xarn.Content.Toolkit;
 using Xarn.Content.Weapons;
 using Xarn.ShooterKit;
+using Xarn.Content.Island.Scenery;
+using Xarn.Content.Toolkit.Meshes;
+using Xarn.Content.Toolkit.Textures;
 
 namespace Xarn.Content.Combat;
 

@@ -26,6 +26,7 @@ public static class HudTemplate
     private static readonly Color TouchColor = new(1f, 1f, 1f, 0.28f);
     private static readonly Color Gold = new(1f, 0.86f, 0.32f);
     private static readonly Color Money = new(0.55f, 0.95f, 0.45f);
+    private static readonly Color MessageShadow = new(0f, 0f, 0f, 0.85f);
 
     /// <param name="startMessage">Shown on the basic message line when the scene starts; none when empty.</param>
     public static MainHUD Build(string startMessage = "")
@@ -37,16 +38,19 @@ public static class HudTemplate
 
         hud.StrokeBG = Overlay(t, "StrokeBG", new Color(0.8f, 0.02f, 0.02f, 0f), 0f);
         hud.MainCrosshair = Crosshair(t);
+        HitMarker(t);
         AddReadOuts(t, hud);
         hud.WaveBG = WaveBackground(t);
         MessageLine(t, MainHUD.SECONDARY_MESSAGE_NAME, 36, new Vector2(0f, -120f), Gold);
         MessageLine(t, MainHUD.BASIC_MESSAGE_NAME, 28, new Vector2(0f, -200f), Color.white);
         AddMissionLines(t);
         AddScore(t);
-        AddPlayerButtons(t);
-        AddCarButtons(t);
-        AddAirButtons(t);
-        TouchButton(t, PauseButtonName, "II", XarnInputNames.Pause, TopRight, new Vector2(64f, 64f), new Vector2(-20f, -20f));
+        // The HUD shows the touch controls only on a touch screen, so they share one object.
+        Transform touch = ButtonSet(t, MainHUD.TOUCH_SETS_NAME);
+        AddPlayerButtons(touch);
+        AddCarButtons(touch);
+        AddAirButtons(touch);
+        TouchButton(touch, PauseButtonName, "II", XarnInputNames.Pause, TopRight, new Vector2(64f, 64f), new Vector2(-20f, -20f));
         hud.SkippedWindow = SkipWindow(t);
         hud.Loading = LoadingIndicator(t);
         // Last: drawn over everything else and first to take the pointer while paused.
@@ -65,7 +69,9 @@ public static class HudTemplate
         // Wide enough for a deep magazine such as "150/150".
         hud.BulletText = ShellUi.Label(panel.transform, "BulletText", "0/0", 44, TopLeft, new Vector2(190f, 52f), new Vector2(160f, -30f), TextAnchor.UpperLeft);
 
-        RectTransform bar = ShellUi.Panel(panel.transform, MainHUD.BULLET_TIME_IDENTIFIER_NAME, BottomLeft, new Vector2(338f, 10f), new Vector2(16f, 12f),
+        // The bar is the bullet-time energy: full, slow motion can be switched on.
+        ShellUi.Label(panel.transform, "BulletTimeLabel", "BULLET TIME", 12, BottomLeft, new Vector2(100f, 16f), new Vector2(16f, 9f), TextAnchor.MiddleLeft, Gold);
+        RectTransform bar = ShellUi.Panel(panel.transform, MainHUD.BULLET_TIME_IDENTIFIER_NAME, BottomLeft, new Vector2(234f, 10f), new Vector2(120f, 12f),
             new Color(0.35f, 0.85f, 1f));
         bar.sceneObject.GetComponent<Image>()!.raycastTarget = false;
         bar.sceneObject.AddComponent<Fadeable>();
@@ -99,6 +105,16 @@ public static class HudTemplate
         return rect.sceneObject.AddComponent<GenericCrosshair>();
     }
 
+    private static void HitMarker(Transform parent)
+    {
+        var rect = new SceneObject(MainHUD.HIT_MARKER_NAME, parent).AddComponent<RectTransform>();
+        rect.Pin(Centre, Centre, new Vector2(72f, 72f));
+        Image image = rect.sceneObject.AddComponent<Image>();
+        image.sprite = Sprite.Create(HudTextures.HitMarker());
+        image.raycastTarget = false;
+        rect.sceneObject.AddComponent<Fadeable>().fading = 0f;
+    }
+
     private static Fadeable WaveBackground(Transform parent)
     {
         RectTransform band = ShellUi.Panel(parent, "WaveBG", Top, new Vector2(720f, 64f), new Vector2(0f, -108f), new Color(0.05f, 0.05f, 0.08f, 0f));
@@ -112,6 +128,8 @@ public static class HudTemplate
     {
         Text line = ShellUi.Label(parent, name, "", fontSize, Top, new Vector2(1000f, fontSize * 1.6f), position, TextAnchor.MiddleCenter, color);
         line.fontStyle = FontStyle.Bold;
+        // The lines float over the world: a dark shadow keeps them readable on bright walls and sky.
+        line.shadowColor = MessageShadow;
     }
 
     // ---- missions and money ----
@@ -291,7 +309,8 @@ public static class HudTemplate
         Fadeable blackBG = shade.sceneObject.AddComponent<Fadeable>();
         blackBG.fading = MainHUD.BLACK_BG_FADING;
 
-        RectTransform panel = ShellUi.Panel(m, "OptionsPanel", Centre, new Vector2(600f, 470f), Vector2.Zero, ShellUi.PanelColor);
+        // Opaque: the game behind is shaded already, and nothing of it must show through the panel.
+        RectTransform panel = ShellUi.Panel(m, "OptionsPanel", Centre, new Vector2(600f, 470f), Vector2.Zero, ShellUi.PanelColor.WithAlpha(1f));
         Transform p = panel.transform;
         ShellUi.Label(p, "Title", "PAUSED", 44, Top, new Vector2(560f, 60f), new Vector2(0f, -22f), TextAnchor.MiddleCenter, ShellUi.TitleColor);
         ShellUi.Label(p, "SensitivityTitle", "Look sensitivity", 22, Top, new Vector2(560f, 30f), new Vector2(0f, -92f));
@@ -313,6 +332,7 @@ public static class HudTemplate
         slider.value = MainHUD.DEFAULT_SENSITIVITY;
         Text value = ShellUi.Label(parent, name + "Value", "2.00", 20, TopRight, new Vector2(80f, 30f), new Vector2(-20f, y), TextAnchor.MiddleRight);
         SliderText label = value.sceneObject.AddComponent<SliderText>();
+        label.slider = slider;
         slider.onValueChanged.AddListener(label.SetText);
     }
 }

@@ -22,6 +22,16 @@ public static class HudTextures
         return rim ? Rim : Color.clear;
     });
 
+    /// <summary>Four short strokes on the diagonals, clear of the middle where the crosshair is.</summary>
+    public static Texture2D HitMarker(int size = 64) => Paint(size, "HitMarker", (x, y) =>
+    {
+        float dx = MathF.Abs(x - 0.5f), dy = MathF.Abs(y - 0.5f);
+        float along = (dx + dy) * 0.7071f, across = MathF.Abs(dx - dy) * 0.7071f;
+        bool inStroke = along is > 0.2f and < 0.44f;
+        if (inStroke && across < 0.035f) return Color.white;
+        return along is > 0.17f and < 0.47f && across < 0.065f ? Rim : Color.clear;
+    });
+
     /// <summary>A car seen from the side, for the button that gets into a vehicle.</summary>
     public static Texture2D Car(int size = 64) => Paint(size, "Car", (x, y) =>
     {

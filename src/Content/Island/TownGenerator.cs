@@ -27,6 +27,8 @@ internal sealed partial class TownGenerator
     /// <summary>Between the far edge of a zebra and the stop line in front of it.</summary>
     private const float StopGap = 1f;
     private const float ZebraWidth = 3f;
+    /// <summary>Long enough for a walker to cross an avenue, short enough that nobody waits long.</summary>
+    private const float SignalPhaseSeconds = 15f;
 
     private const float DowntownRadius = 150f;
     private const float CommercialRadius = 250f;
@@ -65,6 +67,7 @@ internal sealed partial class TownGenerator
             connections = [.. connections],
             markings = [.. markings],
             trafficLights = [.. trafficLights],
+            signalPlan = new SignalPlan(SignalPhaseSeconds, SignalPhase.NorthSouth),
             crossings = [.. crossings],
             sidewalks = [.. sidewalks],
             walkGraph = walkGraph!,

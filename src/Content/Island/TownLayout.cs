@@ -31,6 +31,8 @@ public sealed partial class TownLayout
     public required ImmutableArray<LaneConnection> connections { get; init; }
     public required ImmutableArray<RoadMarking> markings { get; init; }
     public required ImmutableArray<TrafficLight> trafficLights { get; init; }
+    /// <summary>When the lights of <see cref="trafficLights"/> and of the zebras' walkers are green.</summary>
+    public required SignalPlan signalPlan { get; init; }
     public required ImmutableArray<Crossing> crossings { get; init; }
     public required ImmutableArray<SidewalkLoop> sidewalks { get; init; }
     public required WalkGraph walkGraph { get; init; }

@@ -1,5 +1,6 @@
 using Xarn.ArenaKit;
 using Xarn.Content.Hud;
+using Xarn.Content.Island.Scenery;
 using Xarn.Content.Island;
 
 namespace Xarn.Content.Minimap;

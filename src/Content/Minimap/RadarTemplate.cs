@@ -1,4 +1,5 @@
 using Xarn.ArenaKit;
+using Xarn.Content.Island.Scenery;
 using Xarn.Content.Island;
 
 namespace Xarn.Content.Minimap;

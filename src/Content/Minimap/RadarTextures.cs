@@ -1,4 +1,4 @@
-using Xarn.Content.Toolkit;
+using Xarn.Content.Toolkit.Textures;
 
 namespace Xarn.Content.Minimap;
 

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
+using Xarn.Content.Island.Scenery;
 using Xarn.Content.Island;
-using Xarn.Content.Toolkit;
+using Xarn.Content.Toolkit.Textures;
 
 namespace Xarn.Content.Minimap;
 

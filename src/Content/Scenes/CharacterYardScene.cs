@@ -1,5 +1,8 @@
 using Xarn.Content.Characters;
 using Xarn.Content.Toolkit;
+using Xarn.Content.Toolkit.Meshes;
+using Xarn.Content.Toolkit.Textures;
+using Xarn.Content.Weapons;
 using Xarn.Generic;
 using Xarn.SpecialInput;
 
@@ -67,7 +70,7 @@ public sealed class CharacterYardScene(bool thirdPerson = false) : SceneSource
     private static void AddGround()
     {
         var grass = new Material(name: "Yard") { mainTexture = TextureGenerator.Grass(256) };
-        Block("Ground", new Vector3(60f, 1f, 60f), new Vector3(0f, -0.5f, 10f), grass, uvMetres: 4f);
+        HitSurfaces.Mark(Block("Ground", new Vector3(60f, 1f, 60f), new Vector3(0f, -0.5f, 10f), grass, uvMetres: 4f), HitSurface.Ground);
     }
 
     private static void AddSteps()
@@ -111,6 +114,7 @@ public sealed class CharacterYardScene(bool thirdPerson = false) : SceneSource
         for (int i = 0; i < 3; i++)
         {
             SceneObject crate = Block($"Crate {i + 1}", size, CratesAt + new Vector3(i * 1.2f, size.Y / 2f, i * 0.6f), cardboard, isStatic: false);
+            HitSurfaces.Mark(crate, HitSurface.Wood);
             RigidBody body = crate.AddComponent<RigidBody>();
             body.mass = 0.5f;
         }
@@ -125,6 +129,8 @@ public sealed class CharacterYardScene(bool thirdPerson = false) : SceneSource
         renderer.sharedMaterial = material;
         renderer.isStatic = isStatic;
         o.AddComponent<BoxCollider>().size = size;
+        // Stone unless marked otherwise: steps, ramp and walls.
+        HitSurfaces.Mark(o, HitSurface.Concrete);
         return o;
     }
 }

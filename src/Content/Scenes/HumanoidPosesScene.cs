@@ -1,5 +1,6 @@
 using Xarn.Content.Characters;
 using Xarn.Content.Toolkit;
+using Xarn.Content.Toolkit.Meshes;
 
 namespace Xarn.Content.Scenes;
 

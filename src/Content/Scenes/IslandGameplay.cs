@@ -5,6 +5,7 @@ using Xarn.Content.Weapons;
 using Xarn.Generic;
 using Xarn.ShooterKit;
 using Xarn.SpecialInput;
+using Xarn.Content.Island.Scenery;
 
 namespace Xarn.Content.Scenes;
 

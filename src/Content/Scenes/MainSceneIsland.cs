@@ -1,5 +1,6 @@
 using Xarn.Content.Ads;
 using Xarn.Content.Island;
+using Xarn.Content.Island.Scenery;
 using Xarn.Content.Minimap;
 using Xarn.Content.World;
 

@@ -84,6 +84,8 @@ public sealed class MenuScene : SceneSource
             () => menu.ExitWindow?.SetActive(true));
 
         AddLinks(canvas, menu);
+        menu.LinkMessage = ShellUi.Label(canvas, "Link Message", "", 20, new Vector2(0.5f, 0f), new Vector2(760, 28), new Vector2(0, 96), color: ShellUi.TitleColor);
+        menu.LinkMessage.sceneObject.SetActive(false);
         menu.loadingUI = AddLoadingBar(canvas);
         AddOptions(canvas, menu);
         // Last, so it is drawn over the options and takes the pointer first.
@@ -114,21 +116,39 @@ public sealed class MenuScene : SceneSource
         return bar;
     }
 
+    /// <summary>
+    /// A window over the menu: a shade over the whole screen that takes every click, so nothing
+    /// around the window reacts, and an opaque panel on it, so nothing below shows through.
+    /// </summary>
+    private static RectTransform Window(Transform canvas, string name, Vector2 size, Vector2 position, Color color)
+    {
+        RectTransform shade = ShellUi.Cover(canvas, name, ShadeColor);
+        return ShellUi.Panel(shade.transform, name + " Panel", new Vector2(0.5f), size, position, color);
+    }
+
+    private static readonly Color ShadeColor = new(0f, 0f, 0f, 0.45f);
+    private static readonly Color SelectedMark = ShellUi.TitleColor;
+
     private static void AddOptions(Transform canvas, mainmenu menu)
     {
-        RectTransform panel = ShellUi.Panel(canvas, "Options", new Vector2(0.5f), new Vector2(620, 440), new Vector2(0, -20), new Color(0.04f, 0.06f, 0.10f, 0.95f));
+        RectTransform panel = Window(canvas, "Options", new Vector2(620, 440), new Vector2(0, -20), new Color(0.04f, 0.06f, 0.10f));
         Transform p = panel.transform;
-        menu.options = panel.sceneObject;
+        menu.options = panel.transform.parent!.sceneObject;
         ShellUi.Label(p, "Options Title", "OPTIONS", 34, new Vector2(0.5f, 1f), new Vector2(560, 44), new Vector2(0, -14), color: ShellUi.TitleColor);
 
         ShellUi.Label(p, "Quality Label", "Quality", 22, new Vector2(0f, 1f), new Vector2(160, 30), new Vector2(30, -72), TextAnchor.MiddleLeft);
         menu.NastaveniText = ShellUi.Label(p, "Quality Text", "", 22, new Vector2(0f, 1f), new Vector2(380, 30), new Vector2(200, -72), TextAnchor.MiddleLeft, ShellUi.TitleColor);
         string[] captions = ["LOW", "MEDIUM", "HIGH", "LOW TEXTURES"];
+        menu.QualityMarks = new SceneObject?[captions.Length];
         for (int q = 1; q <= captions.Length; q++)
         {
             int level = q;
-            ShellUi.Button(p, $"Quality {q}", captions[q - 1], new Vector2(0f, 1f), new Vector2(132, 44), new Vector2(30 + (q - 1) * 142, -112),
+            Button button = ShellUi.Button(p, $"Quality {q}", captions[q - 1], new Vector2(0f, 1f), new Vector2(132, 44), new Vector2(30 + (q - 1) * 142, -112),
                 ShellUi.ButtonColor, () => menu.quality(level));
+            RectTransform mark = ShellUi.Panel(button.transform, "Selected", new Vector2(0.5f, 0f), new Vector2(132, 5), Vector2.Zero, SelectedMark);
+            mark.sceneObject.GetComponent<Image>()!.raycastTarget = false;
+            mark.sceneObject.SetActive(false);
+            menu.QualityMarks[q - 1] = mark.sceneObject;
         }
 
         ShellUi.Label(p, "Music Label", "Music", 22, new Vector2(0f, 1f), new Vector2(160, 30), new Vector2(30, -190), TextAnchor.MiddleLeft);
@@ -143,13 +163,13 @@ public sealed class MenuScene : SceneSource
         ShellUi.Button(p, "Close Options", "CLOSE", new Vector2(1f, 0f), new Vector2(200, 50), new Vector2(-30, 24), ShellUi.QuitColor, () => menu.close(0));
 
         AddExtrasWindow(canvas, menu);
-        panel.sceneObject.SetActive(false);
+        menu.options.SetActive(false);
     }
 
     /// <summary>Option windows: [0] the extras window, [1] its text, [2] and [3] the no-damage switch in its off and on states.</summary>
     private static void AddExtrasWindow(Transform canvas, mainmenu menu)
     {
-        RectTransform window = ShellUi.Panel(canvas, "Extras", new Vector2(0.5f), new Vector2(520, 300), new Vector2(0, -20), new Color(0.06f, 0.09f, 0.14f, 0.97f));
+        RectTransform window = Window(canvas, "Extras", new Vector2(520, 300), new Vector2(0, -20), new Color(0.06f, 0.09f, 0.14f));
         Transform w = window.transform;
         ShellUi.Label(w, "Extras Title", "EXTRAS", 30, new Vector2(0.5f, 1f), new Vector2(480, 40), new Vector2(0, -14), color: ShellUi.TitleColor);
         Text about = ShellUi.Label(w, "Extras Text", "No-damage mode: enemies, falls and explosions\ncannot hurt you.", 20,
@@ -169,17 +189,18 @@ public sealed class MenuScene : SceneSource
         Button back = ShellUi.Button(w, "Back", "BACK", new Vector2(0.5f, 0f), new Vector2(200, 50), new Vector2(0, 20), ShellUi.ButtonColor, () => { });
         back.onClick.AddListener(() => menu.Options(back.sceneObject));
 
-        menu.OptionsWindows = [window.sceneObject, about.sceneObject, off.sceneObject, on.sceneObject];
-        window.sceneObject.SetActive(false);
+        SceneObject shade = window.transform.parent!.sceneObject;
+        menu.OptionsWindows = [shade, about.sceneObject, off.sceneObject, on.sceneObject];
+        shade.SetActive(false);
     }
 
     private static void AddExitWindow(Transform canvas, mainmenu menu)
     {
-        RectTransform window = ShellUi.Panel(canvas, "ExitWindow", new Vector2(0.5f), new Vector2(460, 200), Vector2.Zero, new Color(0.08f, 0.05f, 0.06f, 0.97f));
+        RectTransform window = Window(canvas, "ExitWindow", new Vector2(460, 200), Vector2.Zero, new Color(0.08f, 0.05f, 0.06f));
         ShellUi.Label(window.transform, "Question", "Quit Xarn Island?", 30, new Vector2(0.5f, 1f), new Vector2(420, 50), new Vector2(0, -24));
         ShellUi.Button(window.transform, "Yes", "YES", new Vector2(0f, 0f), new Vector2(180, 54), new Vector2(30, 24), ShellUi.QuitColor, menu.konec);
         ShellUi.Button(window.transform, "No", "NO", new Vector2(1f, 0f), new Vector2(180, 54), new Vector2(-30, 24), ShellUi.ButtonColor, () => menu.close(1));
-        menu.ExitWindow = window.sceneObject;
-        window.sceneObject.SetActive(false);
+        menu.ExitWindow = window.transform.parent!.sceneObject;
+        menu.ExitWindow.SetActive(false);
     }
 }

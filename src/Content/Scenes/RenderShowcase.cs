@@ -1,4 +1,6 @@
 using Xarn.Content.Toolkit;
+using Xarn.Content.Toolkit.Meshes;
+using Xarn.Content.Toolkit.Textures;
 
 namespace Xarn.Content.Scenes;
 

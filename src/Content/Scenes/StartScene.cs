@@ -1,5 +1,7 @@
 using Xarn.Content.Island;
 using Xarn.Content.Toolkit;
+using Xarn.Content.Toolkit.Meshes;
+using Xarn.Content.Toolkit.Textures;
 
 namespace Xarn.Content.Scenes;
 

@@ -2,6 +2,7 @@ using Xarn.Content.Characters;
 using Xarn.Content.Toolkit;
 using Xarn.Content.Weapons;
 using Xarn.ShooterKit;
+using Xarn.Content.Toolkit.Meshes;
 
 namespace Xarn.Content.Scenes;
 
@@ -27,12 +28,13 @@ public static class YardSkirmish
 
     private static GenericWeapon? rangePistol;
 
-    /// <summary>Scene authoring: the cover, the enemies facing the way in, the partner, and the player's pistol.</summary>
+    /// <summary>Scene authoring: the cover, the enemies facing the way in, the partner, and the player's loaded arsenal.</summary>
     public static void Add(MainCharacter player)
     {
         AddCover();
         foreach (Vector3 place in EnemyPlaces) AICharacterTemplates.Enemy(place, yaw: 180f);
         AICharacterTemplates.Partner(PartnerPlace);
+        player.unownedWeaponsStartEmpty = false;
         GiveRangePistol(player);
     }
 
@@ -48,6 +50,7 @@ public static class YardSkirmish
             renderer.sharedMaterial = concrete;
             renderer.isStatic = true;
             o.AddComponent<BoxCollider>().size = size;
+            HitSurfaces.Mark(o, HitSurface.Concrete);
         }
     }
 

@@ -1,5 +1,6 @@
 using Xarn.Content.Toolkit;
 using Xarn.ShooterKit;
+using Xarn.Content.Toolkit.Meshes;
 
 namespace Xarn.Content.Weapons;
 

@@ -1,5 +1,7 @@
 using Xarn.Content.Toolkit;
 using Xarn.ShooterKit;
+using Xarn.Content.Toolkit.Meshes;
+using Xarn.Content.Toolkit.Sounds;
 
 namespace Xarn.Content.Weapons;
 

@@ -1,4 +1,5 @@
 using Xarn.Content.Toolkit;
+using Xarn.Content.Toolkit.Meshes;
 
 namespace Xarn.Content.Weapons;
 

@@ -1,5 +1,6 @@
 using Xarn.Content.Toolkit;
 using Xarn.ShooterKit;
+using Xarn.Content.Toolkit.Sounds;
 
 namespace Xarn.Content.Weapons;
 

@@ -1,3 +1,4 @@
+using Xarn.Content.Island.Scenery;
 using Xarn.Content.Island;
 using Xarn.DayNightHandler;
 using Xarn.ShooterKit;

@@ -1,9 +1,10 @@
+using Cycle = Xarn.DayNightHandler.DayNightHandler;
+using Xarn.Content.Island.Scenery;
 using Xarn.Content.Island;
-using Xarn.Content.Toolkit;
+using Xarn.Content.Toolkit.Meshes;
 using Xarn.DayNightHandler;
 using Xarn.ShooterKit;
 using Xarn.WorldKit;
-using Cycle = Xarn.DayNightHandler.DayNightHandler;
 
 namespace Xarn.Content.World;
 

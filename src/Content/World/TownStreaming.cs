@@ -1,5 +1,6 @@
+using Xarn.Content.Island.Scenery;
 using Xarn.Content.Island;
-using Xarn.Content.Toolkit;
+using Xarn.Content.Toolkit.Meshes;
 using Xarn.WorldKit;
 
 namespace Xarn.Content.World;

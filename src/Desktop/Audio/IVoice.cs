@@ -1,4 +1,4 @@
-namespace Xarn.Desktop;
+namespace Xarn.Desktop.Audio;
 
 /// <summary>One sound playing on the device.</summary>
 internal interface IVoice

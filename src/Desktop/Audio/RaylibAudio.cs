@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Xarn.Desktop;
+namespace Xarn.Desktop.Audio;
 
 /// <summary>
 /// Plays the host's audio sources through raylib at the end of every frame: each playing source

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Xarn.Desktop;
+namespace Xarn.Desktop.Audio;
 
 /// <summary>A clip played once through an alias of its loaded sound, so many can sound at the same time.</summary>
 internal sealed class SoundVoice : IVoice

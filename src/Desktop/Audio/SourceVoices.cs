@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Xarn.Desktop;
+namespace Xarn.Desktop.Audio;
 
 /// <summary>What one audio source sounds through: a voice for its clip and one per running one-shot.</summary>
 internal sealed class SourceVoices

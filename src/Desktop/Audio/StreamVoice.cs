@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Xarn.Desktop;
+namespace Xarn.Desktop.Audio;
 
 /// <summary>A looping clip streamed in blocks that wrap round its end, so the loop has no gap.</summary>
 internal sealed unsafe class StreamVoice : IVoice

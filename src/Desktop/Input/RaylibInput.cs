@@ -3,7 +3,7 @@ using HostGamepadButton = Xarn.Host.GamepadButton;
 using RaylibGamepadButton = Raylib_cs.GamepadButton;
 using GamepadAxis = Raylib_cs.GamepadAxis;
 
-namespace Xarn.Desktop;
+namespace Xarn.Desktop.Input;
 
 /// <summary>
 /// The keyboard, mouse and first gamepad as the host's input snapshot, polled once per frame; it
@@ -24,7 +24,11 @@ internal sealed class RaylibInput : IInputSource
         (HostGamepadButton.DpadRight, RaylibGamepadButton.LeftFaceRight),
     ];
 
+    private static readonly (MouseButton raylib, int x)[] mouseButtons = [(MouseButton.Left, 1), (MouseButton.Middle, 2), (MouseButton.Right, 3)];
+
     private readonly HashSet<KeyCode> tapsToRelease = [];
+    private readonly X11ButtonClicks? clicks = X11ButtonClicks.Open();
+    private readonly int[] clicksSeen = new int[X11ButtonClicks.Buttons + 1];
     private bool cursorLocked;
     private bool cursorHidden;
     private int framesWithoutDelta = 1; // raylib's first delta is the whole cursor position
@@ -72,7 +76,24 @@ internal sealed class RaylibInput : IInputSource
 
         for (int button = 0; button <= (int)MouseButton.Back; button++)
             if (Raylib.IsMouseButtonDown((MouseButton)button) || Raylib.IsMouseButtonPressed((MouseButton)button)) keys.Add(KeyCode.Mouse0 + button);
+        AddClicksRaylibMissed(ref keys);
         return keys;
+    }
+
+    /// <summary>
+    /// A click over the window that went down and up between two of raylib's polls left no trace
+    /// there; the X server's count of it holds the button for this frame, so the click still lands.
+    /// </summary>
+    private void AddClicksRaylibMissed(ref KeySet keys)
+    {
+        if (clicks is null) return;
+        clicks.Read(clicksSeen);
+        if (!cursorLocked && !Raylib.IsCursorOnScreen()) return;
+        foreach ((MouseButton raylib, int x) in mouseButtons)
+        {
+            bool seenByRaylib = Raylib.IsMouseButtonDown(raylib) || Raylib.IsMouseButtonPressed(raylib) || Raylib.IsMouseButtonReleased(raylib);
+            if (clicksSeen[x] > 0 && !seenByRaylib) keys.Add(KeyCode.Mouse0 + (int)raylib);
+        }
     }
 
     private static KeyboardKey HostToRaylib(KeyCode key)

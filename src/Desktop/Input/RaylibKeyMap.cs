@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Xarn.Desktop;
+namespace Xarn.Desktop.Input;
 
 /// <summary>Which raylib key stands for which host key; the host's codes follow a US layout like raylib's.</summary>
 internal static class RaylibKeyMap

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Xarn.Desktop;
+namespace Xarn.Desktop.UI;
 
 /// <summary>Text widths from the font the UI is drawn with, so host layout and drawing agree.</summary>
 internal sealed class RaylibFontMetrics(Font font, float spacingPerSize) : IFontMetrics

@@ -3,7 +3,7 @@ using RlColor = Raylib_cs.Color;
 using RlTexture = Raylib_cs.Texture2D;
 using Image = Xarn.Host.Image;
 
-namespace Xarn.Desktop;
+namespace Xarn.Desktop.UI;
 
 /// <summary>
 /// Draws the host's user interface over the 3-D frame: legacy screen textures and texts first, then
@@ -94,6 +94,11 @@ internal sealed class RaylibUIDrawer : IDisposable
                 break;
             case Text text:
                 text.Layout(lines);
+                if (text.shadowColor.a > 0f)
+                {
+                    Xarn.Host.Color shadow = text.shadowColor.WithAlpha(text.shadowColor.a * graphic.drawColor.a);
+                    DrawLines(lines, text.fontSize, Matrix4x4.CreateTranslation(text.shadowOffset.X, text.shadowOffset.Y, 0f) * toScreen, shadow);
+                }
                 DrawLines(lines, text.fontSize, toScreen, graphic.drawColor);
                 break;
         }

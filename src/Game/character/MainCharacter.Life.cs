@@ -18,6 +18,7 @@ public partial class MainCharacter
     public const string PLAYER_TAG = "Player";
     public const string RESTART_SCENE = "garbageCollector";
     public const float TIME_BEFORE_DEAD_ACTION = 3f;
+    public const string DEATH_MESSAGE = "YOU ARE DEAD - STARTING AGAIN";
     public const float TIME_BEFORE_DROP_IS_TAKEN_BACK = 30f;
     /// <summary>Enemies holding one of the first weapons always leave ammunition behind; the others one time in two.</summary>
     public const int ALWAYS_DROPPING_WEAPON_INDEX_LIMIT = 4;
@@ -37,6 +38,8 @@ public partial class MainCharacter
     public const float AI_STOPPING_MARGIN = 0.5f;
     /// <summary>The target has to move this far before the agent is given a new destination.</summary>
     public const float AI_DESTINATION_REFRESH_DISTANCE = 0.5f;
+    /// <summary>A partner walking towards the player waits this far from the player's centre.</summary>
+    public const float AI_PLAYER_CLEARANCE = 1.6f;
     /// <summary>Height above the character's centre from which it looks for a clear shot.</summary>
     public const float AI_EYE_HEIGHT = 0.6f;
 
@@ -94,10 +97,21 @@ public partial class MainCharacter
     {
         if (HitReceivedSoundList.Count == 0) return;
         AudioClip clip = HitReceivedSoundList[Rng.Range(0, HitReceivedSoundList.Count)];
-        PlaySound(CameraAudioSource(), clip, HIT_SOUND_VOLUME);
+        PlayVoice(clip, HIT_SOUND_VOLUME);
     }
 
-    private AudioSource? CameraAudioSource() => FirstPersonCamera.IsAlive() ? FirstPersonCamera.GetComponent<AudioSource>() : null;
+    /// <summary>
+    /// The character's hits and death are heard from the camera's source while the camera works
+    /// (the player); an AI's camera is switched off, and a sound played there would never be
+    /// heard, so it comes from the character itself, over its footsteps and without changing them.
+    /// </summary>
+    private void PlayVoice(AudioClip? clip, float volume)
+    {
+        if (FirstPersonCamera.IsAlive() && FirstPersonCamera.activeInHierarchy && FirstPersonCamera.GetComponent<AudioSource>() is { } camera)
+            PlaySound(camera, clip, volume);
+        else if (clip is not null && GetComponent<AudioSource>() is { isActiveAndEnabled: true } own)
+            own.PlayOneShot(clip, volume);
+    }
 
     // ---- death ----
 
@@ -119,9 +133,11 @@ public partial class MainCharacter
             default:
                 Log.Info("WeAreDead in " + zone + where);
                 Invoke(nameof(LoadRestart), TIME_BEFORE_DEAD_ACTION);
+                // The red screen alone does not say what happened, nor that the game goes on by itself.
+                if (MainHUD.Singleton.IsAlive()) MainHUD.Singleton.ShowSecondaryMessage(DEATH_MESSAGE, TIME_BEFORE_DEAD_ACTION);
                 break;
         }
-        PlaySound(CameraAudioSource(), sound_weDead, DEAD_SOUND_VOLUME);
+        PlayVoice(sound_weDead, DEAD_SOUND_VOLUME);
         cameraRotationSign = Rng.Range(0, 100) < 50 ? -1 : 1;
         deadState = true;
         weaponState = WeaponState.leaveWeapon;
@@ -349,10 +365,28 @@ public partial class MainCharacter
         else if (distance - AI_STOPPING_MARGIN >= AIStoppingDistance) AIAgent.speed = AIWalkingSpeed;
         else StopAgent();
         if (AIAgent.speed > 0f) GoTo(targetPoint);
+        // The player's camera sits in the player's body: a partner walking through it fills the view.
+        if (AIType == cAIType.partner && HeadsIntoThePlayer())
+        {
+            AIAgent.isStopped = true;
+            AIAgent.velocity = Vector3.Zero;
+        }
 
         Vector3 toTarget = targetPoint - position;
         if (toTarget.LengthSquared() > 1e-6f)
             transform.rotation = GameMath.Slerp(transform.rotation, GameMath.LookRotation(toTarget), AIRotationSpeed * Time.deltaTime);
+    }
+
+    /// <summary>The player stands within <see cref="AI_PLAYER_CLEARANCE"/> of this character, on the side it is walking to.</summary>
+    private bool HeadsIntoThePlayer()
+    {
+        MainCharacter? player = Singleton;
+        if (!player.IsAlive() || player == this || !player.sceneObject.activeInHierarchy || !AIAgent!.hasPath) return false;
+        Vector3 position = transform.position;
+        Vector3 toPlayer = (player.transform.position - position) with { Y = 0f };
+        if (toPlayer.LengthSquared() > AI_PLAYER_CLEARANCE * AI_PLAYER_CLEARANCE) return false;
+        Vector3 heading = (AIAgent.steeringTarget - position) with { Y = 0f };
+        return Vector3.Dot(heading, toPlayer) > 0f;
     }
 
     /// <summary>Runs 100 m straight away from the target, or to the walkable place nearest that point.</summary>

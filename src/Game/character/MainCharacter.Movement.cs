@@ -163,8 +163,10 @@ public partial class MainCharacter
             arms.localRotation = mainMeshBaseRotation;
             if (timeBeforeChangeAim <= 0f && GetCameraInZeroPosition())
             {
-                Vector3 aimRotation = GetActualWeapon()?.aimRotation ?? GameMath.ToEuler(mainMeshBaseRotation);
-                if (aimEnabled) arms.localRotation = GameMath.Euler(aimRotation);
+                Vector3 aimRotation = GetActualWeapon()?.aimRotation ?? Vector3.Zero;
+                // The aim pose turns the arms from their rest: in first person that rest is no turn at
+                // all, in third person it is how the hand holds the gun.
+                if (aimEnabled) arms.localRotation = mainMeshBaseRotation * GameMath.Euler(aimRotation);
                 else arms.Rotate(mainMeshActualRotation + (splineForRecoilRotation?.GetActualPoint() ?? Vector3.Zero), Space.Self);
                 // The aim zoom owns the field of view; a run kick would fight it.
                 if (actualXarnFirstPersonController is not null) actualXarnFirstPersonController.m_UseFovKick = false;

@@ -41,9 +41,12 @@ public partial class MainCharacter
 
     /// <summary>The weapons this character carries, in order; each becomes one entry of <see cref="weaponList"/>.</summary>
     public List<GenericWeapon> weaponTemplateList = [];
+    /// <summary>The player's weapons that the stored ownership does not name start empty; a try-out scene clears it to hand out everything loaded.</summary>
+    public bool unownedWeaponsStartEmpty = true;
     public List<GenericPhyBullet> phyBulletList = [];
     public List<GenericPhyGrenade> phyGrenadeList = [];
 
+    private bool actionLetGoSinceStart;
     /// <summary>Playback speed of the arms animation chosen in this step: 1, or the weapon's shoot speed.</summary>
     private float armsAnimationSpeed = 1f;
     /// <summary>The arms' own muzzle flash belongs to the long guns; it glows only while the muzzle light is on.</summary>
@@ -87,7 +90,17 @@ public partial class MainCharacter
 
     public void ForceShoot() => forceShootThisFrame = true;
 
-    public bool GetWeWantAction() => !AIEnabled && VirtualInput.GetButton(XarnInputNames.Action);
+    /// <summary>
+    /// The player holds "Action". A button still held from the scene before — the fire held while
+    /// dying, a press that lasted through the loading screen — fires nothing until it is let go.
+    /// </summary>
+    public bool GetWeWantAction()
+    {
+        if (AIEnabled) return false;
+        bool held = VirtualInput.GetButton(XarnInputNames.Action);
+        if (!held) actionLetGoSinceStart = true;
+        return held && actionLetGoSinceStart;
+    }
 
     /// <summary>Takes the weapon another body holds, at once and without lowering, with its ammunition.</summary>
     public void SetSelectedWeapon(int weapon, int actualBullets)
@@ -178,18 +191,17 @@ public partial class MainCharacter
 
     // ---- impact effects ----
 
-    /// <summary>A typed surface shows its own particle; an untyped one a spark and a bullet hole.</summary>
+    /// <summary>
+    /// A typed surface shows its own particle and takes a bullet hole where its decal kind allows
+    /// one (concrete and wood do, metal and grass do not); an untyped one a spark and a hole.
+    /// </summary>
     public void CatchBulletHit(RaycastHit hit)
     {
         Collider? collider = hit.collider;
         if (!collider.IsAlive()) return;
         ParticleHandler? particles = ParticleHandler.Singleton.IsAlive() ? ParticleHandler.Singleton : null;
-        if (collider.sceneObject.GetComponent<DecalAndParticleType>() is not null)
-        {
-            particles?.AddParticle(hit);
-            return;
-        }
-        particles?.NewSpark(hit.point, hit.normal);
+        if (collider.sceneObject.GetComponent<DecalAndParticleType>() is not null) particles?.AddParticle(hit);
+        else particles?.NewSpark(hit.point, hit.normal);
         if (DecalHandler.Singleton.IsAlive()) DecalHandler.Singleton.AddDecal(hit);
     }
 
@@ -240,7 +252,7 @@ public partial class MainCharacter
         if (AIType == cAIType.enemy && realIndex > REAL_INDEX_FOR_RANDOM_ENEMY_WEAPON && weaponList.Count > 1)
             // The last weapons of a full template are the strong ones; a short template gives what it has.
             selectedWeapon = Rng.Range(1, Math.Min(MAX_RANDOM_ENEMY_WEAPON, weaponList.Count - 1) + 1);
-        if (!AIEnabled)
+        if (!AIEnabled && unownedWeaponsStartEmpty)
             foreach (GenericWeapon weapon in weaponList)
                 if (!WeaponOwnership.IsOwned(weapon.weaponName)) weapon.ActualBullets = 0;
 
@@ -363,7 +375,11 @@ public partial class MainCharacter
                 // The meshes in first person follow the animation name, so the name comes first.
                 SetGuardAnimation();
                 EnableOrDisableRenderers();
-                if (empty || RaiseWeapon(dt)) weaponState = GuardStateOf(SelectedType());
+                if (empty || RaiseWeapon(dt))
+                {
+                    weaponState = GuardStateOf(SelectedType());
+                    if (!empty && !AIEnabled && weapon is not null) Log.Info($"in the hands: {weapon.weaponName} {weapon.ActualBullets}/{weapon.MaxBullets}");
+                }
                 break;
 
             case WeaponState.rifle_guard:

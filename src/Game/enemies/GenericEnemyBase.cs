@@ -42,7 +42,11 @@ public class GenericEnemyBase : ScriptBehaviour
     public void GetShooted(GenericWeaponBase? actualWeapon, Vector3 o, Vector3 p, float strikeSpeed, float lifeDamage, string zone)
     {
         if (actualWeapon.IsAlive()) lastGenericWeaponBase = actualWeapon;
+        bool wasDead = GetDead();
         GetShootedExtended(actualWeapon, o, p, strikeSpeed, lifeDamage);
+        // The player's own bullets mark the crosshair, red for the shot that kills.
+        if (!wasDead && actualWeapon is GenericWeapon { linkedMainCharacter: { } shooter } && shooter == MainCharacter.Singleton && MainHUD.Singleton.IsAlive())
+            MainHUD.Singleton.ShowHitMarker(killed: GetDead());
     }
 
     /// <summary>Whether the weapon that hit last throws the body parts apart when it kills.</summary>

@@ -53,7 +53,7 @@ public partial class MainHUD
             else SetPause(true);
         }
 
-        OptionsMenu?.SetActive(GenericSceneConfiguration.PAUSE_MODE);
+        ShowPauseScreen(GenericSceneConfiguration.PAUSE_MODE);
 
         if (Input.GetKeyDown(KeyCode.R) || VirtualInput.GetButtonUp(XarnInputNames.ReloadScene)) ReloadLevel();
 
@@ -71,6 +71,13 @@ public partial class MainHUD
         }
 
         if (MainCharacter.Singleton.IsAlive()) ApplySensitivities();
+    }
+
+    private void ShowPauseScreen(bool shown)
+    {
+        if (OptionsMenu is null || OptionsMenu.activeSelf == shown) return;
+        OptionsMenu.SetActive(shown);
+        Log.Info(shown ? "pause screen shown" : "pause screen hidden");
     }
 
     /// <summary>

@@ -19,6 +19,11 @@ public partial class MainHUD : ScriptBehaviour
     public const string BASIC_MESSAGE_NAME = "BasicMessage";
     public const string SECONDARY_MESSAGE_NAME = "SecondaryMessage";
     public const string BULLET_TIME_IDENTIFIER_NAME = "BulletTimeIdentifier";
+    public const string HIT_MARKER_NAME = "HitMarker";
+    /// <summary>Opacity the hit marker loses per second: it shows for a quarter of a second.</summary>
+    public const float HIT_MARKER_FADE_SPEED = 4f;
+    public static readonly Color HIT_COLOR = Color.white;
+    public static readonly Color KILL_COLOR = new(1f, 0.2f, 0.15f);
     public const float BLACK_BG_FADING = 0.7f;
     public const float STROKE_BG_SPEED = 2f;
     /// <summary>A message line is off for the first half of each blink period and on for the second.</summary>
@@ -43,6 +48,8 @@ public partial class MainHUD : ScriptBehaviour
     public float secondaryMessageBlink;
     public bool crosshairAllowed = true;
     public Fadeable? BulletTimeIdentifier;
+    /// <summary>Flashes round the crosshair when the player's bullet hurts somebody.</summary>
+    public Fadeable? HitMarker;
     public SceneObject? OptionsMenu;
     public SceneObject? PlayerButtons;
     public SceneObject? CarButtons;
@@ -82,6 +89,8 @@ public partial class MainHUD : ScriptBehaviour
         StrokeBG?.SetFading(0f);
 
         BulletTimeIdentifier = Descendant(BULLET_TIME_IDENTIFIER_NAME)?.GetComponent<Fadeable>();
+        HitMarker = Descendant(HIT_MARKER_NAME)?.GetComponent<Fadeable>();
+        HitMarker?.SetFading(0f);
         BasicMessage = Descendant(BASIC_MESSAGE_NAME)?.GetComponent<Text>();
         SecondaryMessage = Descendant(SECONDARY_MESSAGE_NAME)?.GetComponent<Text>();
         if (BasicMessage is not null) BasicMessage.enabled = false;
@@ -116,6 +125,7 @@ public partial class MainHUD : ScriptBehaviour
         UpdateMessage(BasicMessage, ref basicMessageCounter, ref basicMessageBlink);
         UpdateMessage(SecondaryMessage, ref secondaryMessageCounter, ref secondaryMessageBlink);
         if (MainCrosshair.IsAlive()) MainCrosshair.sceneObject.SetActive(crosshairAllowed);
+        if (HitMarker is not null && HitMarker.GetFading() > 0f) HitMarker.SetFading(HitMarker.GetFading() - HIT_MARKER_FADE_SPEED * Time.deltaTime);
         BulletTimeIdentifier?.SetFading(player.bulletTimePower / 100f);
         HandleAutoReload(player);
     }
@@ -134,6 +144,14 @@ public partial class MainHUD : ScriptBehaviour
     {
         if (SecondaryMessage is not null) SecondaryMessage.text = text;
         secondaryMessageCounter = time;
+    }
+
+    /// <summary>The player's bullet hurt somebody: the marker flashes round the crosshair, red when it killed.</summary>
+    public void ShowHitMarker(bool killed)
+    {
+        if (HitMarker is null) return;
+        if (HitMarker.GetComponent<Image>() is { } image) image.color = (killed ? KILL_COLOR : HIT_COLOR).WithAlpha(image.color.a);
+        HitMarker.SetFading(1f);
     }
 
     /// <summary>The player was hit: the red overlay shows at once and fades from there.</summary>

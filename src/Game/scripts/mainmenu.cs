@@ -31,8 +31,15 @@ public class mainmenu : ScriptBehaviour
     public Slider? MusicSlider;
     public Slider? SoundSlider;
     public SceneObject? Music;
+    /// <summary>One mark per quality 1 to 4; the mark of the stored quality is shown, so the chosen button stands out.</summary>
+    public SceneObject?[] QualityMarks = new SceneObject?[4];
+    /// <summary>Says on screen that a link button's address could not be opened.</summary>
+    public Text? LinkMessage;
+
+    public const float LINK_MESSAGE_TIME = 4f;
 
     private Sequence? playing;
+    private float linkMessageTimer;
 
     protected override void Start()
     {
@@ -64,11 +71,27 @@ public class mainmenu : ScriptBehaviour
 
         Time.timeScale = 1f;
         Application.keepScreenAwake = true;
+        // Back from a level the cursor may still be captured for looking; the menu is worked by pointing.
+        Cursor.lockState = CursorLockMode.None;
+        Cursor.visible = true;
     }
 
+    /// <summary>
+    /// Escape closes the window on top — the exit window, the extras, the options — the way a
+    /// desktop player expects; with none open it opens the exit window.
+    /// </summary>
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape)) SetActive(ExitWindow, true);
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            if (IsOpen(ExitWindow)) close(1);
+            else if (OptionsWindows.Length > 0 && IsOpen(OptionsWindows[0])) SetWindow(0, false);
+            else if (IsOpen(options)) close(0);
+            else SetActive(ExitWindow, true);
+        }
+        if (linkMessageTimer <= 0f) return;
+        linkMessageTimer -= Time.unscaledDeltaTime;
+        if (linkMessageTimer <= 0f && LinkMessage.IsAlive()) LinkMessage.sceneObject.SetActive(false);
     }
 
     public void play()
@@ -132,19 +155,31 @@ public class mainmenu : ScriptBehaviour
 
     public void konec() => Application.Quit();
 
-    public void moregames() => Application.OpenURL(MenuLinks.MORE_GAMES);
+    public void moregames() => OpenLink(MenuLinks.MORE_GAMES);
 
-    public void rate() => Application.OpenURL(MenuLinks.RATE);
+    public void rate() => OpenLink(MenuLinks.RATE);
 
-    public void facebook() => Application.OpenURL(MenuLinks.FACEBOOK);
+    public void facebook() => OpenLink(MenuLinks.FACEBOOK);
 
-    public void youtube() => Application.OpenURL(MenuLinks.YOUTUBE);
+    public void youtube() => OpenLink(MenuLinks.YOUTUBE);
+
+    /// <summary>A link that cannot be opened says so on screen, not only in the log.</summary>
+    private void OpenLink(string address)
+    {
+        if (Application.OpenURL(address) || !LinkMessage.IsAlive()) return;
+        LinkMessage.text = "Could not open " + address;
+        LinkMessage.sceneObject.SetActive(true);
+        linkMessageTimer = LINK_MESSAGE_TIME;
+    }
 
     private void ShowQualityText(int kvalita)
     {
-        if (kvalita >= 1 && kvalita <= QUALITY_TEXTS.Length && NastaveniText.IsAlive())
-            NastaveniText.text = QUALITY_TEXTS[kvalita - 1];
+        if (kvalita < 1 || kvalita > QUALITY_TEXTS.Length) return;
+        if (NastaveniText.IsAlive()) NastaveniText.text = QUALITY_TEXTS[kvalita - 1];
+        for (int i = 0; i < QualityMarks.Length; i++) SetActive(QualityMarks[i], i == kvalita - 1);
     }
+
+    private static bool IsOpen(SceneObject? window) => window.IsAlive() && window.activeSelf;
 
     private AudioSource? MusicSource() => Music.IsAlive() ? Music.GetComponent<AudioSource>() : null;
 

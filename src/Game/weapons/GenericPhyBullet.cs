@@ -161,14 +161,32 @@ public class GenericPhyBullet : GenericWeaponBase
         MainCharacter? character = BasicFunctions.GetParentMainCharacter(collision.collider);
         if (character is not null)
         {
-            if (linkedWeapon.IsAlive() && character != linkedWeapon.linkedMainCharacter)
-                character.ReceiveAttack(linkedWeapon.Damage, "GenericPhyBullet");
+            if (linkedWeapon.IsAlive() && character != linkedWeapon.linkedMainCharacter) Wound(character, collision);
             return;
         }
         if (Basics.BasicFunctions.GetParentComponent<GenericPhyBullet>(collision.collider) is not null) return;
 
         ThrowRay(collision);
         if (lifeTime > 0f) lifeTime = LIFE_TIME_AFTER_CONTACT;
+    }
+
+    /// <summary>
+    /// The weapon's damage to a character. A hit that counted bleeds where it landed on somebody
+    /// other than the player, and the player's own hits mark the crosshair, in red when they kill.
+    /// </summary>
+    private void Wound(MainCharacter character, Collision collision)
+    {
+        float lifeBefore = character.life;
+        bool deadBefore = character.deadState;
+        character.ReceiveAttack(linkedWeapon!.Damage, "GenericPhyBullet");
+        if (character.life >= lifeBefore) return;
+        if (character.AIEnabled && ParticleHandler.Singleton.IsAlive())
+        {
+            Vector3 at = collision.contactCount > 0 ? collision.GetContact(0).point : transform.position;
+            ParticleHandler.Singleton.NewBlood(at, GameMath.Up);
+        }
+        if (linkedWeapon.linkedMainCharacter == MainCharacter.Singleton && MainHUD.Singleton.IsAlive())
+            MainHUD.Singleton.ShowHitMarker(killed: character.deadState && !deadBefore);
     }
 
     /// <summary>

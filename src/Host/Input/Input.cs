@@ -23,9 +23,15 @@ public static class Input
         owner = null;
         multiTouchEnabled = true;
         gyro.enabled = false;
+        touchSeen = false;
     });
 
     public static Gyroscope gyro { get; } = new();
+
+    /// <summary>A finger has touched the screen in this run (the mouse standing in for touch 0 does not count).</summary>
+    public static bool touchscreenUsed => touchSeen;
+
+    private static bool touchSeen;
 
     /// <summary>The snapshot of this frame; neutral before the first poll, when no input module runs, or while the devices are held.</summary>
     public static InputSnapshot current => owner is null ? now : InputSnapshot.neutral;
@@ -53,6 +59,7 @@ public static class Input
     /// <summary>Makes <paramref name="snapshot"/> the input of the frame that is starting.</summary>
     public static void Publish(InputSnapshot snapshot)
     {
+        touchSeen |= snapshot.touches.Count > 0;
         before = now;
         now = snapshot;
         touchList = BuildTouches(before, now);
@@ -113,7 +120,8 @@ public static class Input
     private static Touch[] BuildTouches(InputSnapshot last, InputSnapshot next)
     {
         if (next.touches.Count > 0) return [.. next.touches];
-        if (!next.mouseActsAsTouch) return [];
+        // A captured mouse turns the view; it points at nothing, so it presses nothing on screen.
+        if (!next.mouseActsAsTouch || Cursor.lockState == CursorLockMode.Locked) return [];
         bool held = next.IsHeld(KeyCode.Mouse0);
         bool was = last.IsHeld(KeyCode.Mouse0);
         if (!held && !was) return [];

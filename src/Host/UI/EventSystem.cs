@@ -185,6 +185,12 @@ public static class EventSystem
 
     private static void ProcessHover()
     {
+        if (Cursor.lockState == CursorLockMode.Locked)
+        {
+            Execute<IPointerExitHandler>(hovered, hoverData, static (h, d) => h.OnPointerExit(d));
+            hovered = null;
+            return;
+        }
         var mouse = Input.devices.mousePosition;
         hoverData.position = mouse;
         hoverData.Reset();

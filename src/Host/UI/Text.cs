@@ -11,6 +11,10 @@ public sealed class Text : Graphic
     public HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
     public VerticalWrapMode verticalOverflow = VerticalWrapMode.Truncate;
     public float lineSpacing = 1f;
+    /// <summary>A copy of the text drawn first in this colour, <see cref="shadowOffset"/> away, so it reads over any background; none while transparent.</summary>
+    public Color shadowColor = Color.clear;
+    /// <summary>Where the shadow falls, in the rectangle's units (y up).</summary>
+    public Vector2 shadowOffset = new(2f, -2f);
 
     public string text
     {

@@ -1,3 +1,4 @@
+using Xarn.ShooterKit;
 using Xarn.Content.Characters;
 using Rig = Xarn.Basics.BasicFunctions;
 
@@ -25,6 +26,15 @@ public sealed class CharacterTemplateTests : IDisposable
             SceneObject template = CharacterTemplate.Template(thirdPerson);
             Assert.Single(template.GetComponentsInChildren<Transform>(includeInactive: true), t => t.sceneObject.name == name);
         }
+    }
+
+    [Fact]
+    public void EveryCharacter_SoundsHitWhenHit_AndDiesWithADeathOfItsOwn()
+    {
+        MainCharacter character = CharacterTemplate.Template(thirdPerson: false).GetComponent<MainCharacter>()!;
+        Assert.NotEmpty(character.HitReceivedSoundList);
+        Assert.All(character.HitReceivedSoundList, clip => Assert.Equal("Hit", clip.name));
+        Assert.Equal("Death", character.sound_weDead?.name);
     }
 
     [Fact]

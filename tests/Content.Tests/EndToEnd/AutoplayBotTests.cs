@@ -1,6 +1,6 @@
 using Xarn.Content.Scenes;
 using Xarn.Content.Tests.Shell;
-using Xarn.Desktop.Autoplay;
+using Xarn.Content.Autoplay;
 using Xarn.ShooterKit;
 
 namespace Xarn.Content.Tests.EndToEnd;

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Xarn.Content.Scenes;
 using Xarn.Content.Tests.Support;
-using Xarn.Desktop.Autoplay;
+using Xarn.Content.Autoplay;
 
 namespace Xarn.Content.Tests.EndToEnd;
 

@@ -3,6 +3,7 @@ using Xarn.Content.Island;
 using Xarn.Content.Scenes;
 using Xarn.Content.Weapons;
 using Xarn.ShooterKit;
+using Xarn.Content.Island.Scenery;
 
 namespace Xarn.Content.Tests.EndToEnd;
 

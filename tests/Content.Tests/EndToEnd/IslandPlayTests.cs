@@ -3,6 +3,7 @@ using Xarn.Content.Island;
 using Xarn.Content.Scenes;
 using Xarn.Content.Tests.Shell;
 using Xarn.ShooterKit;
+using Xarn.Content.Island.Scenery;
 
 namespace Xarn.Content.Tests.EndToEnd;
 
@@ -65,6 +66,8 @@ public class IslandPlayTests
             run.input.MoveMouseBy(new Vector2(10f, 0f), cursorLocked: true);
             return Vector3.Dot(player.transform.forward, across) > 0.995f;
         }, 3f, "the mouse to turn the player across the street");
+        // Two degrees to the left: straight across, the aim grazes the corner of the building in front.
+        run.input.MoveMouseBy(new Vector2(-10f, 0f), cursorLocked: true);
         // Until the recoil of the first shot has settled.
         run.Frames(60);
         Assert.True(Physics.Raycast(Camera.main.ViewportPointToRay(new Vector3(0.5f, 0.5f, 0f)), out RaycastHit aimed, 100f));

@@ -1,6 +1,6 @@
 using Xarn.Content.Tests.Shell;
 using Xarn.TestSupport;
-using Xarn.Desktop.Autoplay;
+using Xarn.Content.Autoplay;
 using Xarn.Generic;
 using Xarn.ShooterKit;
 
@@ -13,11 +13,11 @@ public class SecondRunTests
         [typeof(Engine).Assembly, typeof(Basics.BasicFunctions).Assembly, typeof(Xarn.Content.Scenes.SceneBuildList).Assembly];
 
     // The run itself, and what the process fills once and never with anything of a run:
-    // the resets themselves, reflection results, shaders, component classes and templates by name.
+    // the resets themselves, reflection results, shaders and component classes by name.
     private static readonly string[] SharedCaches =
     [
         "Engine.current", "PerRun.resets", "HookMasks.cache", "Instantiator.componentFields", "Instantiator.dataFields",
-        "Invoker.methods", "Messages.receivers", "Shader.known", "GenericBulletTimeZone.VehicleController", "PickupTemplates.built",
+        "Invoker.methods", "Messages.receivers", "Shader.known", "GenericBulletTimeZone.VehicleController",
         // The radar's picture of a town is painted once per process for each town seed, like the town's textures.
         "TownMapPainter.painted",
     ];

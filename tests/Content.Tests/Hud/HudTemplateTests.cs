@@ -34,6 +34,16 @@ public class HudTemplateTests
         yard.Frames(3);
     }
 
+    private static void TapAt(YardRun yard, Vector2 point)
+    {
+        yard.input.SetTouches(new Touch(0, point, Vector2.Zero, TouchPhase.Began));
+        yard.Frame();
+        yard.input.SetTouches(new Touch(0, point, Vector2.Zero, TouchPhase.Ended));
+        yard.Frame();
+        yard.input.SetTouches();
+        yard.Frames(3);
+    }
+
     [Fact]
     public void The_yard_HUD_has_every_element_the_HUD_looks_for_and_reads_the_player()
     {
@@ -82,6 +92,8 @@ public class HudTemplateTests
         {
             MainHUD hud = MainHUD.Singleton!;
             Assert.Equal(width / 1280f, hud.GetComponent<Canvas>()!.currentScale, 3);
+            Settings.SetInt(MainHUD.TOUCH_CONTROLS_KEY, 1);
+            yard.Frame();
             foreach (SceneObject set in (SceneObject[])[hud.PlayerButtons!, hud.CarButtons!, hud.AirButtons!, hud.OptionsMenu!])
             {
                 set.SetActive(true);
@@ -106,13 +118,15 @@ public class HudTemplateTests
     private static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
 
     [Fact]
-    public void The_pause_button_on_screen_pauses_and_the_continue_button_resumes()
+    public void The_pause_button_tapped_on_a_touch_screen_pauses_and_the_continue_button_resumes()
     {
         using YardRun yard = Yard();
         try
         {
             MainHUD hud = MainHUD.Singleton!;
-            ClickAt(yard, ScreenRectOf(hud, HudTemplate.PauseButtonName).center);
+            // The first touch brings the touch controls out.
+            TapAt(yard, new Vector2(640f, 500f));
+            TapAt(yard, ScreenRectOf(hud, HudTemplate.PauseButtonName).center);
             Assert.True(GenericSceneConfiguration.PAUSE_MODE);
             Assert.Equal(0f, Time.timeScale);
             Assert.True(hud.OptionsMenu!.activeSelf);
@@ -121,6 +135,65 @@ public class HudTemplateTests
             Assert.False(GenericSceneConfiguration.PAUSE_MODE);
             Assert.Equal(1f, Time.timeScale);
             Assert.False(hud.OptionsMenu.activeSelf);
+        }
+        finally { Restore(); }
+    }
+
+    [Fact]
+    public void On_a_desktop_the_touch_controls_stay_hidden_and_unpressable_until_a_finger_touches_the_screen()
+    {
+        using YardRun yard = Yard();
+        try
+        {
+            MainHUD hud = MainHUD.Singleton!;
+            Vector2 fire = ScreenRectOf(hud, "FireButton").center;
+            Assert.False(hud.TouchSets!.activeInHierarchy);
+            Assert.True(hud.PlayerButtons!.activeSelf, "the set for walking is still the one switched on");
+            Assert.Null(EventSystem.Raycast(fire));
+
+            TapAt(yard, new Vector2(640f, 500f));
+            Assert.True(hud.TouchSets.activeInHierarchy);
+            Assert.Equal("FireButton", EventSystem.Raycast(fire)?.sceneObject.name);
+        }
+        finally { Restore(); }
+    }
+
+    [Fact]
+    public void A_setting_shows_the_touch_controls_on_a_desktop_too()
+    {
+        using YardRun yard = Yard();
+        try
+        {
+            Settings.SetInt(MainHUD.TOUCH_CONTROLS_KEY, 1);
+            yard.Frame();
+            Assert.True(MainHUD.Singleton!.TouchSets!.activeInHierarchy);
+        }
+        finally { Restore(); }
+    }
+
+    [Fact]
+    public void After_a_restart_each_sensitivity_slider_shows_the_value_its_handle_stands_at()
+    {
+        using YardRun yard = Yard();
+        try
+        {
+            yard.input.Tap(KeyCode.Escape);
+            yard.Frames(2);
+            Rect slider = ScreenRectOf(MainHUD.Singleton!, MainHUD.X_SENSITIVITY_SLIDER_NAME);
+            ClickAt(yard, new Vector2(slider.xMin + slider.width * 0.75f, slider.center.Y));
+            MainHUD before = MainHUD.Singleton!;
+            yard.input.Tap(KeyCode.R);
+            Assert.True(yard.RunUntil(() => MainHUD.Singleton.IsAlive() && MainHUD.Singleton != before, 5f), "the yard again");
+            yard.Frames(3);
+            yard.input.Tap(KeyCode.Escape);
+            yard.Frames(2);
+
+            MainHUD hud = MainHUD.Singleton!;
+            Slider restored = hud.XSensitibitySlider!;
+            Assert.Equal(XarnFirstPersonController.XSENSITIBITY, restored.value);
+            Assert.True(restored.value > 4f, $"the slider came back at {restored.value}");
+            string shown = Basics.BasicFunctions.GetTransformInChildsByName(hud.transform, MainHUD.X_SENSITIVITY_SLIDER_NAME + "Value")!.sceneObject.GetComponent<Text>()!.text;
+            Assert.Equal(restored.value.ToString("F2", System.Globalization.CultureInfo.InvariantCulture), shown);
         }
         finally { Restore(); }
     }

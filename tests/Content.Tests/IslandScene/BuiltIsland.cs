@@ -1,5 +1,6 @@
 using Xarn.Content.Island;
 using Xarn.Content.Scenes;
+using Xarn.Content.Island.Scenery;
 
 namespace Xarn.Content.Tests.IslandScene;
 

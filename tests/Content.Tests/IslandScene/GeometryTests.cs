@@ -1,5 +1,7 @@
 using Xarn.Content.Island;
 using Xarn.Content.Toolkit;
+using Xarn.Content.Island.Scenery;
+using Xarn.Content.Toolkit.Meshes;
 
 namespace Xarn.Content.Tests.IslandScene;
 

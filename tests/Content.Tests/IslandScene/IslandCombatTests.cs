@@ -2,6 +2,7 @@ using Xarn.Content.Combat;
 using Xarn.Content.Island;
 using Xarn.Content.Scenes;
 using Xarn.ShooterKit;
+using Xarn.Content.Island.Scenery;
 
 namespace Xarn.Content.Tests.IslandScene;
 

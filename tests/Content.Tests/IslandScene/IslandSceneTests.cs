@@ -1,4 +1,6 @@
+using Xarn.ShooterKit;
 using Xarn.Content.Island;
+using Xarn.Content.Island.Scenery;
 
 namespace Xarn.Content.Tests.IslandScene;
 
@@ -17,6 +19,30 @@ public class IslandSceneTests(BuiltIsland island) : IClassFixture<BuiltIsland>
         Assert.Equal(layout.lampPosts.Count(), island.root.transform.Find("StreetFurniture")!.GetComponentsInChildren<Transform>().Count(t => t.sceneObject.name.StartsWith("Lamp_")));
         Assert.All(layout.crossings, c => Assert.True(island.byName.ContainsKey($"Crossing_{c.id}")));
         Assert.All(layout.harbour.piers.Select((_, k) => $"Pier_{k}"), name => Assert.True(island.byName.ContainsKey(name), name));
+    }
+
+    [Fact]
+    public void EveryCollider_CarriesTheSurfaceKindOfWhatItIs()
+    {
+        static (DecalAndParticleType.DecalType, DecalAndParticleType.ParticleType) Expected(string name) => name switch
+        {
+            _ when name.StartsWith("Lamp_") || name.StartsWith("Bollard_") || name == "Windsock" => (DecalAndParticleType.DecalType.noDecal, DecalAndParticleType.ParticleType.metal),
+            _ when name.StartsWith("Tree_") || name.StartsWith("StreetTree_") || name.StartsWith("Bench_") || name.StartsWith("Pier_") => (DecalAndParticleType.DecalType.weapon, DecalAndParticleType.ParticleType.wood),
+            "Land" => (DecalAndParticleType.DecalType.noDecal, DecalAndParticleType.ParticleType.ground),
+            _ => (DecalAndParticleType.DecalType.weapon, DecalAndParticleType.ParticleType.ground),
+        };
+        Collider[] colliders = [.. island.root.GetComponentsInChildren<Collider>().Where(c => !c.isTrigger)];
+        Assert.Contains(colliders, c => c.sceneObject.name.StartsWith("Lamp_"));
+        Assert.Contains(colliders, c => c.sceneObject.name.StartsWith("Bench_"));
+        var lawns = layout.blocks.Where(b => b.kind is BlockKind.Residential or BlockKind.Park).Select(b => $"Block_{b.id}").ToHashSet();
+        Assert.All(colliders, collider =>
+        {
+            string name = collider.sceneObject.name;
+            DecalAndParticleType? kind = collider.sceneObject.GetComponent<DecalAndParticleType>();
+            Assert.True(kind is not null, $"{name} has no surface kind");
+            var expected = lawns.Contains(name) ? (DecalAndParticleType.DecalType.noDecal, DecalAndParticleType.ParticleType.ground) : Expected(name);
+            Assert.Equal(expected, (kind!.decalType, kind.particleType));
+        });
     }
 
     [Fact]

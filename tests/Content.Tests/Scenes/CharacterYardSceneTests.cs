@@ -7,6 +7,19 @@ namespace Xarn.Content.Tests.Scenes;
 
 public sealed class CharacterYardSceneTests
 {
+    [Theory]
+    [InlineData("Ground", DecalAndParticleType.DecalType.noDecal, DecalAndParticleType.ParticleType.ground)]
+    [InlineData("Crate 1", DecalAndParticleType.DecalType.weapon, DecalAndParticleType.ParticleType.wood)]
+    [InlineData("Step 1", DecalAndParticleType.DecalType.weapon, DecalAndParticleType.ParticleType.ground)]
+    [InlineData("Wall Across", DecalAndParticleType.DecalType.weapon, DecalAndParticleType.ParticleType.ground)]
+    [InlineData("Skirmish Wall", DecalAndParticleType.DecalType.weapon, DecalAndParticleType.ParticleType.ground)]
+    public void TheYardsSurfaces_ShowBulletHitsAsWhatTheyAreMadeOf(string name, DecalAndParticleType.DecalType decal, DecalAndParticleType.ParticleType particle)
+    {
+        using var yard = new YardRun();
+        DecalAndParticleType kind = SceneObject.Find(name)!.GetComponent<DecalAndParticleType>()!;
+        Assert.Equal((decal, particle), (kind.decalType, kind.particleType));
+    }
+
     [Fact]
     public void WalkingOnFlatGround_Covers10MetresAtTheWalkSpeed()
     {

@@ -100,10 +100,11 @@ public sealed class YardCombatTests : IDisposable
         GenericWeapon pistol = player.weaponList[WeaponIndex(WeaponTemplates.BERETTA)];
         GenericWeapon launcher = player.weaponList[WeaponIndex(WeaponTemplates.GRENADE_LAUNCHER)];
         GenericWeapon bazooka = player.weaponList[WeaponIndex(WeaponTemplates.BAZOOKA)];
+        // The yard hands out every weapon loaded; these two start empty here so the boxes have something to fill.
         player.SetLife(30f);
         pistol.ActualBullets = 3;
-        Assert.Equal(0, bazooka.ActualBullets);
-        Assert.Equal(0, launcher.ActualBullets);
+        bazooka.ActualBullets = 0;
+        launcher.ActualBullets = 0;
 
         void WalkInto(string template)
         {

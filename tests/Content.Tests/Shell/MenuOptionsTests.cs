@@ -74,6 +74,9 @@ public class MenuOptionsTests
         Application.urlLauncher = opened.Add;
 
         mainmenu menu = run.BootToMenu();
+        Assert.Equal([false, true, false, false], menu.QualityMarks.Select(m => m!.activeSelf));
+        run.Click("Quality 4");
+        Assert.Equal([false, false, false, true], menu.QualityMarks.Select(m => m!.activeSelf));
         run.Click("EnableOptions");
         Assert.True(menu.OptionsWindows[0]!.activeSelf);
         run.Click("LuminatiEnable");
@@ -92,6 +95,11 @@ public class MenuOptionsTests
 
         run.Click("Quit");
         Assert.True(menu.ExitWindow!.activeSelf);
+        // The dialog holds the screen: a click beside it, on the links or on OPTIONS, does nothing.
+        opened.Clear();
+        foreach (string beside in (string[])["Open Options", "Rate"]) run.Click(ScreenCentre(beside));
+        Assert.False(menu.options!.activeSelf);
+        Assert.Empty(opened);
         run.Click("No");
         Assert.False(menu.ExitWindow.activeSelf);
         Assert.False(Application.quitRequested);
@@ -99,4 +107,7 @@ public class MenuOptionsTests
         run.Click("Yes");
         Assert.True(Application.quitRequested);
     }
+
+    private static Vector2 ScreenCentre(string buttonName) =>
+        SceneObject.FindObjectsOfType<Button>().Single(b => b.sceneObject.name == buttonName).GetComponent<RectTransform>()!.screenRect.center;
 }

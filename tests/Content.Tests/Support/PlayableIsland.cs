@@ -1,4 +1,5 @@
 using Xarn.Content.Island;
+using Xarn.Content.Island.Scenery;
 using Xarn.Content.Scenes;
 using Xarn.ShooterKit;
 

@@ -1,4 +1,5 @@
 using Xarn.Content.Island;
+using Xarn.Content.Island.Scenery;
 using Xarn.Content.Tests.Support;
 using Xarn.Content.World;
 using Cycle = Xarn.DayNightHandler.DayNightHandler;

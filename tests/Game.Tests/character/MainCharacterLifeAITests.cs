@@ -42,6 +42,25 @@ public sealed class MainCharacterLifeAITests : IDisposable
     private static float Flat(Vector3 a, Vector3 b) => Vector3.Distance(a with { Y = 0f }, b with { Y = 0f });
 
     [Fact]
+    public void APartner_GoingForAnEnemy_WaitsRatherThanWalkThroughThePlayerInItsWay()
+    {
+        MainCharacter player = Player(new Vector3(0f, 0f, 4f));
+        MainCharacter partner = Fighter(cAIType.partner, Vector3.Zero, c => c.AIStoppingDistance = 2f);
+        MainCharacter enemy = Fighter(cAIType.enemy, new Vector3(0f, 0f, 14f), c => c.weaponTemplateList.Clear());
+
+        float nearest = float.MaxValue;
+        for (int i = 0; i < 150; i++)
+        {
+            scene.Frame();
+            nearest = MathF.Min(nearest, Flat(partner.transform.position, player.transform.position));
+        }
+
+        Assert.Equal(MainCharacter.cAIMode.attacking, partner.AIMode);
+        Assert.True(nearest > 1.2f, $"the partner came within {nearest:F2} m of the player");
+        Assert.True(Flat(partner.transform.position, Vector3.Zero) > 1f, "the partner set off at all");
+    }
+
+    [Fact]
     public void LoadAI_PutsTheCharacterOnAnAgent_AndSwitchesItsCameraOff()
     {
         MainCharacter enemy = Fighter(cAIType.enemy, Vector3.Zero, c =>

@@ -26,6 +26,25 @@ public sealed class MainCharacterLifeTests : IDisposable
 
     private static AudioSource CameraVoice(MainCharacter c) => c.FirstPersonCamera!.GetComponent<AudioSource>()!;
 
+    /// <summary>
+    /// Playing where it can be heard: the player's camera, or, for an AI, whose camera is off, the
+    /// character's own source, as a one-shot that leaves its footsteps alone.
+    /// </summary>
+    private static bool Heard(MainCharacter c, AudioClip clip) => c.AIEnabled
+        ? c.GetComponent<AudioSource>()!.activeOneShots.Any(s => s.clip == clip) && c.GetComponent<AudioSource>()!.isActiveAndEnabled
+        : CameraVoice(c).isPlaying && CameraVoice(c).clip == clip;
+
+    [Theory]
+    [InlineData(cAIType.noAI)]
+    [InlineData(cAIType.enemy)]
+    [InlineData(cAIType.partner)]
+    public void AHit_IsHeard_FromTheCameraOfThePlayer_AndFromAnAIItself(cAIType ai)
+    {
+        MainCharacter c = Character(ai);
+        c.ReceiveAttack(10f, "test");
+        Assert.True(Heard(c, c.HitReceivedSoundList[0]), "the hit was not heard");
+    }
+
     [Fact]
     public void TwoHitsWithinTheProtectionWindow_OnlyTheFirstCounts_ThenTheNextOneDoes()
     {
@@ -138,11 +157,25 @@ public sealed class MainCharacterLifeTests : IDisposable
 
         Assert.True(c.deadState);
         Assert.Equal(MainCharacter.WeaponState.leaveWeapon, c.weaponState);
-        Assert.Equal(c.sound_weDead, CameraVoice(c).clip);
+        Assert.NotNull(c.sound_weDead);
+        Assert.True(Heard(c, c.sound_weDead!), "the death was not heard");
         Assert.Equal(1, Log.Entries().Count(e => e.message.StartsWith(logged, StringComparison.Ordinal)));
 
         c.GoToDeadState("again");
         Assert.DoesNotContain(Log.Entries(), e => e.message.Contains("again", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ThePlayersDeath_SaysSoOnTheHUD_UntilTheGameStartsAgain()
+    {
+        var hud = new SceneObject("HUD");
+        new SceneObject(MainHUD.SECONDARY_MESSAGE_NAME, hud.transform).AddComponent<Text>();
+        MainHUD shown = hud.AddComponent<MainHUD>();
+        MainCharacter c = Character();
+        c.ReceiveAttack(500f, "test");
+
+        Assert.Equal(MainCharacter.DEATH_MESSAGE, shown.SecondaryMessage!.text);
+        Assert.Equal(MainCharacter.TIME_BEFORE_DEAD_ACTION, shown.secondaryMessageCounter);
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using Xarn.Basics;
 using Xarn.Game.Tests.Support;
+using Xarn.Generic;
 using Xarn.ShooterKit;
 
 namespace Xarn.Game.Tests.character;
@@ -72,7 +73,16 @@ public sealed class ThirdPersonCameraAdapterTests : IDisposable
         { "carries a camera", o => o.AddComponent<Camera>() },
         { "kit object", o => o.AddComponent<GenericBaseOfAll>() },
         { "another adapter", o => o.AddComponent<ThirdPersonCameraAdapter>() },
+        { "traffic light", o => o.AddComponent<GenericTrafficLightBase>() },
+        { "path point", o => o.AddComponent<LonePathPoint>() },
+        { "non-stop zone", o => o.AddComponent<GenericNonStopZone>() },
+        { "scary zone", o => o.AddComponent<GenericScaryZone>() },
     };
+
+    private sealed class LonePathPoint : GenericPathPoint
+    {
+        protected override void GatherLinks() { }
+    }
 
     [Theory]
     [MemberData(nameof(IgnoredWalls))]

@@ -155,6 +155,27 @@ public sealed class XarnInputWidgetsTests : IDisposable
         Assert.Equal(0f, Input.GetAxis("Vertical"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AButtonHeldWhenItGoes_LetsGo_WithoutAReleaseThatWouldCountAsAPress(bool destroyed)
+    {
+        var handler = new SceneObject("Jump").AddComponent<XarnButtonHandler>();
+        handler.Name = "Jump";
+        scene.Frame();
+        handler.SetDownState();
+        scene.Frame();
+
+        if (destroyed) SceneObject.Destroy(handler.sceneObject);
+        else handler.sceneObject.SetActive(false);
+        scene.Frame();
+
+        Assert.False(Input.GetButton("Jump"));
+        Assert.False(Input.GetButtonUp("Jump"));
+        scene.Frame();
+        Assert.False(Input.GetButtonUp("Jump"));
+    }
+
     [Fact]
     public void TouchPadSwipe_SetsSwipeIn_AndShowsShootExactlyThen()
     {

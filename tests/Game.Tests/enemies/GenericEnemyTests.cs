@@ -46,6 +46,30 @@ public sealed class GenericEnemyTests : IDisposable
         Assert.Empty(GenericEnemyBase.EnemyList);
     }
 
+    [Theory]
+    [InlineData(30f, false)]
+    [InlineData(500f, true)]
+    public void ThePlayersWeapon_HittingAnEnemy_FlashesTheHitMarker_RedForTheKill(float damage, bool kills)
+    {
+        var hud = new SceneObject("HUD");
+        var marker = new SceneObject(MainHUD.HIT_MARKER_NAME, hud.transform);
+        marker.AddComponent<Image>();
+        marker.AddComponent<Fadeable>();
+        MainHUD shown = hud.AddComponent<MainHUD>();
+        MainCharacter player = Player();
+        Enemies.RecordingEnemy enemy = StartedEnemy(new Vector3(0f, 0f, 30f));
+        GenericWeapon weapon = player.GetActualWeapon()!;
+        weapon.linkedMainCharacter = player;
+
+        enemy.GetShooted(weapon, enemy.transform.position, enemy.transform.position, 1f, damage, "test");
+
+        Assert.Equal(1f, shown.HitMarker!.GetFading());
+        Assert.Equal(kills ? MainHUD.KILL_COLOR : MainHUD.HIT_COLOR, marker.GetComponent<Image>()!.color.WithAlpha(1f));
+        shown.HitMarker.SetFading(0f);
+        enemy.GetShooted(null, enemy.transform.position, enemy.transform.position, 1f, damage, "a blast");
+        Assert.Equal(0f, shown.HitMarker.GetFading());
+    }
+
     [Fact]
     public void AnEnemyWithResistanceTwo_HitForThirty_LosesFifteen_ReactsAndBleeds()
     {

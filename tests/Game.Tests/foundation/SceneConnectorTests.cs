@@ -115,6 +115,40 @@ public class SceneConnectorTests : IDisposable
     }
 
     [Fact]
+    public void A_level_loaded_by_name_becomes_the_current_level_so_its_pause_lasts_and_a_reload_reloads_it()
+    {
+        TestEngine engine = Boot();
+        engine.Frames(80, Frame);
+        SceneManager.LoadSceneAsync("level");
+        engine.Frames(3, Frame);
+        SceneManager.LoadSceneAsync("slow", LoadSceneMode.Additive);
+        engine.Frames(10, Frame);
+        Assert.Equal(2, SceneConnector.Singleton!.actualLevel);
+
+        GenericSceneConfiguration.PAUSE_MODE = true;
+        engine.Frames(5, Frame);
+        Assert.True(GenericSceneConfiguration.PAUSE_MODE, "a pause in a level the menu did not load through the connector");
+
+        loads.Clear();
+        SceneConnector.Singleton.GoToActualLevel();
+        engine.Frames(40, Frame);
+        Assert.Equal(["level"], loads);
+    }
+
+    [Fact]
+    public void A_load_that_ends_while_the_screen_fades_to_another_level_does_not_change_the_target()
+    {
+        TestEngine engine = Boot();
+        engine.Frames(80, Frame);
+        SceneConnector.Singleton!.GoToMenu();
+        SceneManager.LoadSceneAsync("level");
+        engine.Frames(80, Frame);
+
+        Assert.Equal(1, SceneConnector.Singleton.actualLevel);
+        Assert.Equal("menu", SceneManager.GetActiveScene().name);
+    }
+
+    [Fact]
     public void A_stopped_game_clock_does_not_freeze_the_loading_screen()
     {
         TestEngine engine = Boot();

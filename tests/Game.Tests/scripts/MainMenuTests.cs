@@ -93,23 +93,79 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void The_options_panel_and_the_exit_window_open_and_close_and_escape_opens_the_exit_window()
+    public void The_options_panel_and_the_exit_window_open_and_close_and_quit_ends_the_game()
     {
         using var f = new MenuFixture();
         f.menu.close(0);
         Assert.False(f.menu.options!.activeSelf);
         f.menu.Open();
         Assert.True(f.menu.options.activeSelf);
-
-        f.input.Tap(KeyCode.Escape);
-        f.test.Frame();
-        Assert.True(f.menu.ExitWindow!.activeSelf);
+        f.menu.ExitWindow!.SetActive(true);
         f.menu.close(1);
         Assert.False(f.menu.ExitWindow.activeSelf);
         Assert.True(f.menu.options.activeSelf);
 
         f.menu.konec();
         Assert.True(Application.quitRequested);
+    }
+
+    [Fact]
+    public void Escape_closes_the_window_on_top_first_and_with_none_open_asks_whether_to_quit()
+    {
+        using var f = new MenuFixture();
+        f.menu.Open();
+        f.menu.Options(new SceneObject("EnableOptions"));
+        void Escape()
+        {
+            f.input.Tap(KeyCode.Escape);
+            f.test.Frames(2);
+        }
+
+        Escape();
+        Assert.False(f.menu.OptionsWindows[0]!.activeSelf);
+        Assert.True(f.menu.options!.activeSelf);
+        Assert.False(f.menu.ExitWindow!.activeSelf);
+        Escape();
+        Assert.False(f.menu.options.activeSelf);
+        Assert.False(f.menu.ExitWindow.activeSelf);
+        Escape();
+        Assert.True(f.menu.ExitWindow.activeSelf);
+        Escape();
+        Assert.False(f.menu.ExitWindow.activeSelf);
+        Assert.False(Application.quitRequested);
+    }
+
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(1, 1)]
+    [InlineData(5, 2)]
+    public void The_stored_quality_is_marked_on_its_button_alone(int chosen, int marked)
+    {
+        using var f = new MenuFixture();
+        SceneObject[] marks = [.. Enumerable.Range(1, 4).Select(q => new SceneObject($"Mark {q}"))];
+        f.menu.QualityMarks = marks;
+        f.menu.quality(2);
+
+        f.menu.quality(chosen);
+
+        Assert.Equal(Enumerable.Range(1, 4).Select(q => q == marked), marks.Select(m => m.activeSelf));
+    }
+
+    [Fact]
+    public void A_link_that_cannot_be_opened_says_so_on_screen_for_a_few_seconds()
+    {
+        using var f = new MenuFixture();
+        Text message = new SceneObject("Link Message").AddComponent<Text>();
+        message.sceneObject.SetActive(false);
+        f.menu.LinkMessage = message;
+        Application.urlLauncher = _ => throw new InvalidOperationException("no browser");
+
+        f.menu.rate();
+
+        Assert.True(message.sceneObject.activeSelf);
+        Assert.Equal("Could not open " + MenuLinks.RATE, message.text);
+        f.test.Frames((int)(mainmenu.LINK_MESSAGE_TIME * 60f) + 5, 1f / 60f);
+        Assert.False(message.sceneObject.activeSelf);
     }
 
     [Fact]

@@ -167,7 +167,23 @@ public sealed class CharacterWeaponsTests : IDisposable
         Assert.All(spentPerFrame, spent => Assert.InRange(spent, 0, 1));
     }
 
-    // ---- selection ----
+    [Fact]
+    public void Fire_StillHeldWhenThePlayerStarts_FiresNothing_UntilItIsLetGoAndPressedAgain()
+    {
+        fixture.scene.input.PressMouse();
+        MainCharacter c = fixture.Character([Pistol]);
+        fixture.scene.Seconds(1f);
+        Assert.Equal(15, c.weaponList[0].ActualBullets);
+
+        fixture.scene.input.ReleaseMouse();
+        fixture.scene.Frames(2);
+        fixture.scene.input.PressMouse();
+        fixture.scene.Seconds(0.5f);
+        fixture.scene.input.ReleaseMouse();
+        Assert.True(c.weaponList[0].ActualBullets < 15);
+    }
+
+    // ---- selection ----    // ---- selection ----
 
     [Fact]
     public void ChangeWeaponButton_SelectsTheNextWeapon_EvenAnEmptyOne_AndWraps()
@@ -363,24 +379,31 @@ public sealed class CharacterWeaponsTests : IDisposable
     // ---- impact effects ----
 
     [Fact]
-    public void CatchBulletHit_OnAnUntypedSurface_LeavesASparkAndAHole_OnATypedOneOnlyItsParticle()
+    public void CatchBulletHit_OnAnUntypedSurface_LeavesASparkAndAHole_OnATypedOneItsParticleAndAHoleOnlyWhereItsKindTakesOne()
     {
         MainCharacter c = fixture.Character([Pistol]);
         BoxCollider plain = Wall(new Vector3(0f, 1f, 10f), new Vector3(4f, 2f, 0.2f));
-        BoxCollider wood = Wall(new Vector3(10f, 1f, 10f), new Vector3(4f, 2f, 0.2f), "Crate");
-        wood.sceneObject.AddComponent<DecalAndParticleType>().particleType = DecalAndParticleType.ParticleType.metal;
+        BoxCollider metal = Wall(new Vector3(10f, 1f, 10f), new Vector3(4f, 2f, 0.2f), "Railing");
+        var metalKind = metal.sceneObject.AddComponent<DecalAndParticleType>();
+        metalKind.particleType = DecalAndParticleType.ParticleType.metal;
+        metalKind.decalType = DecalAndParticleType.DecalType.noDecal;
+        BoxCollider wood = Wall(new Vector3(20f, 1f, 10f), new Vector3(4f, 2f, 0.2f), "Crate");
+        var woodKind = wood.sceneObject.AddComponent<DecalAndParticleType>();
+        woodKind.particleType = DecalAndParticleType.ParticleType.wood;
+        woodKind.decalType = DecalAndParticleType.DecalType.weapon;
+        fixture.particles.woodParticle = Templates.Build("Splinters", _ => { });
         fixture.scene.Frame();
 
-        Assert.True(Physics.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, out RaycastHit onPlain));
-        c.CatchBulletHit(onPlain);
-        Assert.True(Physics.Raycast(new Vector3(10f, 1f, 0f), Vector3.UnitZ, out RaycastHit onCrate));
-        c.CatchBulletHit(onCrate);
+        foreach (float x in (float[])[0f, 10f, 20f])
+        {
+            Assert.True(Physics.Raycast(new Vector3(x, 1f, 0f), Vector3.UnitZ, out RaycastHit hit));
+            c.CatchBulletHit(hit);
+        }
         fixture.scene.Frame();
 
-        Assert.Equal(2, fixture.particles.particleContainer!.transform.childCount);
-        SceneObject decal = fixture.decals.bulletDecalList[0];
-        Assert.Same(plain.transform, decal.transform.parent);
-        Assert.Equal(9.9f - DecalHandler.SURFACE_OFFSET, decal.transform.position.Z, 3);
-        Assert.Equal(1, fixture.decals.actualDecalIndex);
+        Assert.Equal(3, fixture.particles.particleContainer!.transform.childCount);
+        Assert.Equal(2, fixture.decals.actualDecalIndex);
+        Assert.Equal([plain.transform, wood.transform], fixture.decals.bulletDecalList.Take(2).Select(d => d.transform.parent));
+        Assert.Equal(9.9f - DecalHandler.SURFACE_OFFSET, fixture.decals.bulletDecalList[0].transform.position.Z, 3);
     }
 }

@@ -151,6 +151,55 @@ public sealed class PhyBulletTests : IDisposable
     }
 
     [Theory]
+    [InlineData(100f, false)]
+    [InlineData(20f, true)]
+    public void ThePlayersHit_OnSomebody_BleedsThere_AndFlashesTheHitMarker_RedForAKill(float life, bool kills)
+    {
+        var hud = new SceneObject("HUD");
+        var marker = new SceneObject(MainHUD.HIT_MARKER_NAME, hud.transform);
+        marker.AddComponent<Image>();
+        marker.AddComponent<Fadeable>();
+        MainHUD shown = hud.AddComponent<MainHUD>();
+        fixture.particles.bloodParticle = Templates.Build("Blood", _ => { });
+        MainCharacter player = fixture.Character([Rifle]);
+        MainCharacter enemy = fixture.Character([Rifle], cAIType.enemy, new Vector3(0f, 0f, 8f));
+        enemy.life = life;
+        fixture.scene.Frame();
+        Assert.Equal(0f, shown.HitMarker!.GetFading());
+
+        Shoot(player);
+        Assert.True(fixture.scene.test.engine.RunUntil(() => enemy.life < life, 20, 1f / 50f), "the enemy was not hit");
+        Assert.True(shown.HitMarker.GetFading() > 0.9f, $"the marker shows at {shown.HitMarker.GetFading()}");
+        Assert.Equal(kills ? MainHUD.KILL_COLOR : MainHUD.HIT_COLOR, marker.GetComponent<Image>()!.color.WithAlpha(1f));
+        Assert.True(Bloodied(), "no blood where the bullet landed");
+        fixture.scene.Seconds(0.3f);
+        Assert.Equal(0f, shown.HitMarker.GetFading());
+    }
+
+    private static bool Bloodied()
+    {
+        Transform container = SceneObject.Find(ParticleHandler.PARTICLES_CONTAINER_NAME)!.transform;
+        return Enumerable.Range(0, container.childCount).Any(i => container.GetChild(i).sceneObject.name == "Blood");
+    }
+
+    [Fact]
+    public void AnEnemysHit_OnThePlayer_NeitherMarksTheCrosshairNorBleedsInTheView()
+    {
+        var hud = new SceneObject("HUD");
+        new SceneObject(MainHUD.HIT_MARKER_NAME, hud.transform).AddComponent<Fadeable>();
+        MainHUD shown = hud.AddComponent<MainHUD>();
+        fixture.particles.bloodParticle = Templates.Build("Blood", _ => { });
+        MainCharacter player = fixture.Character([Rifle], position: new Vector3(0f, 0f, 8f));
+        MainCharacter enemy = fixture.Character([Rifle], cAIType.enemy, setUp: c => c.AIDistanceToDetectUs = 0f);
+        fixture.scene.Frame();
+
+        Shoot(enemy);
+        Assert.True(fixture.scene.test.engine.RunUntil(() => player.life < 100f, 20, 1f / 50f), "the player was not hit");
+        Assert.Equal(0f, shown.HitMarker!.GetFading());
+        Assert.False(Bloodied(), "blood in the player's own view");
+    }
+
+    [Theory]
     // The player's spread ignores the AI's handicap.
     [InlineData(cAIType.noAI, 3f, 0.05f)]
     [InlineData(cAIType.enemy, 3f, 0.15f)]

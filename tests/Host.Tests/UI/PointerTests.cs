@@ -71,6 +71,31 @@ public sealed class PointerTests : IDisposable
     }
 
     [Fact]
+    public void A_captured_mouse_presses_nothing_while_real_touches_still_do()
+    {
+        var button = ui.Widget<Button>("Pause", new Vector2(200, 80));
+        button.sceneObject.AddComponent<Image>();
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+
+        Cursor.lockState = CursorLockMode.Locked;
+        ui.Click(Centre);
+        Assert.Equal(0, clicks);
+        Assert.Empty(Xarn.Host.Input.touches);
+
+        ui.input.SetTouches(new Touch(3, Centre, Vector2.Zero, TouchPhase.Began));
+        ui.Frame();
+        ui.input.SetTouches(new Touch(3, Centre, Vector2.Zero, TouchPhase.Ended));
+        ui.Frame();
+        Assert.Equal(1, clicks);
+
+        ui.input.SetTouches();
+        Cursor.lockState = CursorLockMode.None;
+        ui.Click(Centre);
+        Assert.Equal(2, clicks);
+    }
+
+    [Fact]
     public void Click_GoesToTheNearestHandlerAboveTheHitElement()
     {
         var button = ui.Widget<Button>("Play", new Vector2(200, 80));

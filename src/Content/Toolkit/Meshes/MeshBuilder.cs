@@ -1,4 +1,4 @@
-namespace Xarn.Content.Toolkit;
+namespace Xarn.Content.Toolkit.Meshes;
 
 /// <summary>
 /// Collects vertices and triangles for a <see cref="Mesh"/>. Triangles are wound so that

@@ -1,4 +1,4 @@
-namespace Xarn.Content.Toolkit;
+namespace Xarn.Content.Toolkit.Meshes;
 
 /// <summary>
 /// Low-poly meshes made in code, centred on the origin unless told otherwise, with normals and

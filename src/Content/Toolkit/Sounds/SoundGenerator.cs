@@ -1,4 +1,4 @@
-namespace Xarn.Content.Toolkit;
+namespace Xarn.Content.Toolkit.Sounds;
 
 /// <summary>
 /// The game's sounds, synthesised: the same call gives the same samples every time. Loops (engine,
@@ -52,6 +52,48 @@ public static class SoundGenerator
             float thud = MathF.Sin(Tau * 85f * t) * MathF.Exp(-t * 40f);
             return (0.6f * thud + 0.9f * low * MathF.Exp(-t * 30f) + 0.1f * n * MathF.Exp(-t * 80f)) * Attack(t, 0.003f);
         });
+    }
+
+    /// <summary>A bullet striking a body: a slap of noise over a dull thud, and a short grunt.</summary>
+    public static AudioClip Hit(int seed = 5)
+    {
+        var noise = new WhiteNoise((uint)seed);
+        float low = 0f;
+        float pitch = 130f + seed % 7 * 12f;
+        return Make("Hit", 0.32f, t =>
+        {
+            float n = noise.Next();
+            low += (n - low) * 0.25f;
+            float slap = low * 2f * MathF.Exp(-t * 55f);
+            float thud = MathF.Sin(Tau * 70f * t) * MathF.Exp(-t * 25f);
+            float grunt = Voice(pitch - 50f * t, t) * MathF.Exp(-t * 10f) * Attack(t, 0.015f);
+            return Math.Clamp(0.55f * slap + 0.5f * thud + 0.35f * grunt, -1f, 1f);
+        });
+    }
+
+    /// <summary>A death: a groan that slides down and fades, and the body falling at its end.</summary>
+    public static AudioClip Death(int seed = 6)
+    {
+        var noise = new WhiteNoise((uint)seed);
+        float low = 0f;
+        const float fall = 0.72f;
+        return Make("Death", 1.1f, t =>
+        {
+            float n = noise.Next();
+            low += (n - low) * 0.12f;
+            float wobble = 1f + 0.04f * MathF.Sin(Tau * 6f * t);
+            float groan = Voice((170f - 90f * t) * wobble, t) * MathF.Exp(-t * 2.6f) * Attack(t, 0.04f) * Release(t, fall);
+            float landed = t - fall;
+            float thud = landed < 0f ? 0f : (MathF.Sin(Tau * 60f * landed) + 1.5f * low) * MathF.Exp(-landed * 18f);
+            return Math.Clamp(0.45f * groan + 0.6f * thud, -1f, 1f);
+        });
+    }
+
+    /// <summary>A voiced sound at <paramref name="hz"/>: a few harmonics, the lower ones strongest, as a throat gives them.</summary>
+    private static float Voice(float hz, float t)
+    {
+        float phase = Tau * hz * t;
+        return MathF.Sin(phase) + 0.6f * MathF.Sin(2f * phase) + 0.45f * MathF.Sin(3f * phase) + 0.2f * MathF.Sin(5f * phase);
     }
 
     /// <summary>A one-second idling engine loop: a 40 Hz firing buzz with harmonics, throbbing 8 times a second.</summary>

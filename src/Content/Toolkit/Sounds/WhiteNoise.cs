@@ -1,4 +1,4 @@
-namespace Xarn.Content.Toolkit;
+namespace Xarn.Content.Toolkit.Sounds;
 
 /// <summary>Deterministic white noise in −1..1 (xorshift32), so a seed always gives the same sound on every machine.</summary>
 public struct WhiteNoise(uint seed)

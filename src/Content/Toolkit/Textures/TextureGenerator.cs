@@ -1,4 +1,4 @@
-namespace Xarn.Content.Toolkit;
+namespace Xarn.Content.Toolkit.Textures;
 
 /// <summary>
 /// Textures painted in code, all tileable. Sizes are clamped to 8..2048 pixels; the seed

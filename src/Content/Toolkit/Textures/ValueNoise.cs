@@ -1,4 +1,4 @@
-namespace Xarn.Content.Toolkit;
+namespace Xarn.Content.Toolkit.Textures;
 
 /// <summary>Smooth tileable value noise with octaves, from a seed; the same seed gives the same picture.</summary>
 public sealed class ValueNoise

@@ -1,4 +1,4 @@
-namespace Xarn.Content.Toolkit;
+namespace Xarn.Content.Toolkit.Textures;
 
 /// <summary>
 /// A facade texture of windows (see <see cref="TextureGenerator.Windows"/>) described by its

@@ -17,16 +17,8 @@ public class ThirdPersonCameraAdapter : ScriptBehaviour
 
     private static readonly LateBoundComponentType VehicleCamera = new("GenericVehicleCamera");
     private static readonly LateBoundComponentType VehicleController = new("GenericVehicleController");
-    private static readonly LateBoundComponentType TrafficLight = new("GenericTrafficLightBase");
-    private static readonly LateBoundComponentType PathPoint = new("GenericPathPoint");
-    private static readonly LateBoundComponentType NonStopZone = new("GenericNonStopZone");
-    private static readonly LateBoundComponentType ScaryZone = new("GenericScaryZone");
 
-    private static readonly LateBoundComponentType[] IgnoredByVehicleCamera =
-        [TrafficLight, PathPoint, NonStopZone, VehicleController];
-
-    private static readonly LateBoundComponentType[] IgnoredByCharacterCamera =
-        [VehicleController, TrafficLight, PathPoint, NonStopZone, ScaryZone];
+    private static readonly LateBoundComponentType[] IgnoredByBothCameras = [VehicleController];
 
     public Transform? cameraTransform;
     public float nearestZPosition = -0.1f;
@@ -79,12 +71,18 @@ public class ThirdPersonCameraAdapter : ScriptBehaviour
     {
         // The ignorer marker keeps every camera out, not only the vehicle one: that is what it is for.
         if (o.name == ImpostorName || o.GetComponent<Camera>() is not null || o.GetComponent<GenericBulletTimeZone>() is not null
-            || o.GetComponent<GenericCameraCollisionIgnorer>() is not null || o.GetComponent<Generic.GenericGamePlayAreaDelimiter>() is not null) return true;
-        if (IsVehicleCamera()) return o.GetComponent<GenericObjectBase>() is not null || Carries(o, IgnoredByVehicleCamera);
+            || o.GetComponent<GenericCameraCollisionIgnorer>() is not null) return true;
+        if (o.GetComponent<GenericGamePlayAreaDelimiter>() is not null || Carries(o, IgnoredByBothCameras) || IsTrafficMarker(o)) return true;
+        if (IsVehicleCamera()) return o.GetComponent<GenericObjectBase>() is not null;
         return o.GetComponentInParent<GenericMainCharacter>(includeInactive: true) is not null || o.name == MainCharacterName
             || o.GetComponent<GenericBaseOfAll>() is not null || o.GetComponent<ThirdPersonCameraAdapter>() is not null
-            || o.GetComponent<GenericWeaponBase>() is not null || Carries(o, IgnoredByCharacterCamera);
+            || o.GetComponent<GenericWeaponBase>() is not null || o.GetComponent<GenericScaryZone>() is not null;
     }
+
+    /// <summary>Lights, path points and non-stop zones of the road and the crowd: volumes, not walls.</summary>
+    private static bool IsTrafficMarker(SceneObject o) =>
+        o.GetComponent<GenericTrafficLightBase>() is not null || o.GetComponent<GenericPathPoint>() is not null
+        || o.GetComponent<GenericNonStopZone>() is not null;
 
     private static bool Carries(SceneObject o, LateBoundComponentType[] kinds)
     {

@@ -11,8 +11,30 @@ public class XarnButtonHandler : ScriptBehaviour
 
     public string Name = "";
 
-    public void SetDownState() => XarnCrossPlatformInputManager.SetButtonDown(Name);
-    public void SetUpState() => XarnCrossPlatformInputManager.SetButtonUp(Name);
+    private bool holding;
+
+    public void SetDownState()
+    {
+        holding = true;
+        XarnCrossPlatformInputManager.SetButtonDown(Name);
+    }
+
+    public void SetUpState()
+    {
+        holding = false;
+        XarnCrossPlatformInputManager.SetButtonUp(Name);
+    }
+
+    /// <summary>
+    /// A button switched off or gone with its scene while a finger holds it would stay held for
+    /// the rest of the run; it lets go, without a release that would count as a press of it.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        if (!holding) return;
+        holding = false;
+        XarnCrossPlatformInputManager.LetGoWithoutRelease(Name);
+    }
     public void SetAxisPositiveState() => XarnCrossPlatformInputManager.SetAxisPositive(Name);
     public void SetAxisNeutralState() => XarnCrossPlatformInputManager.SetAxisZero(Name);
     public void SetAxisNegativeState() => XarnCrossPlatformInputManager.SetAxisNegative(Name);

@@ -136,6 +136,13 @@ public static class XarnCrossPlatformInputManager
         active.SetButtonUp(name);
     }
 
+    /// <summary>The widget holding <paramref name="name"/> is gone: not held any more, and no release is reported.</summary>
+    public static void LetGoWithoutRelease(string name)
+    {
+        Checked(ref name, "button");
+        if (active.m_XarnVirtualButtons.TryGetValue(name, out XarnVirtualButton? button)) button.m_Pressed = false;
+    }
+
     public static void SetAxis(string name, float value)
     {
         Checked(ref name, "axis");

@@ -5,7 +5,10 @@ namespace Xarn.ShooterKit;
 /// <summary>
 /// Survives scene loads and changes levels by build index behind a loading screen: it fades the
 /// screen in, loads the level once the screen is opaque, and fades it out once the level runs.
-/// Its audio source is the click sound of the GUI buttons.
+/// Its audio source is the click sound of the GUI buttons. The current level follows every
+/// replacing load, whoever asked for it: the menu's play and the restart after death load their
+/// scenes by name, and a level that still counted as the menu would lose every pause at once and
+/// "reload" into the menu.
 /// </summary>
 public class SceneConnector : ScriptBehaviour
 {
@@ -32,12 +35,21 @@ public class SceneConnector : ScriptBehaviour
     {
         SceneObject.KeepAcrossLoads(sceneObject);
         Singleton = this;
+        SceneManager.sceneLoaded += FollowLoadedLevel;
         SceneConnectorCamera = FindNamed(CAMERA_NAME);
         SceneConnectorCamera?.SetActive(false);
         LoadingBG = FindNamed(LOADING_SCREEN_NAME)?.GetComponent<Fadeable>();
         if (LoadingBG is null)
             Log.Warning($"WARNING: there is no \"{LOADING_SCREEN_NAME}\" loading screen; levels change without fading.");
         GoToLevelByIndex(actualLevel);
+    }
+
+    protected override void OnDestroy() => SceneManager.sceneLoaded -= FollowLoadedLevel;
+
+    private void FollowLoadedLevel(Scene scene, LoadSceneMode mode)
+    {
+        // A level being faded to is already the current one; an additive part belongs to the level under it.
+        if (mode == LoadSceneMode.Single && !levelToLoad && scene.buildIndex >= 0) actualLevel = scene.buildIndex;
     }
 
     /// <summary>Below the connector first (it may be inactive there), then anywhere active.</summary>
