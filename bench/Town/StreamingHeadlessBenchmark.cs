@@ -28,17 +28,21 @@ public sealed class StreamingHeadlessBenchmark : IBenchmark
         var standing = new Dictionary<bool, List<FrameStats>>();
         var crossing = new Dictionary<bool, List<FrameStats>>();
         var changes = new Dictionary<bool, int>();
+        var worstWithSwitch = new Dictionary<bool, double>();
         for (int round = 0; round < Rounds; round++)
             foreach (bool streaming in new[] { true, false })
             {
                 using var island = new PlayableIslandScene(new MainSceneIsland(playable: true, streaming: streaming));
+                // The crossing runs over the harbour's mines; the player's no-damage mode keeps it going.
+                Settings.SetInt(ShooterKit.MainCharacter.NO_DAMAGE_KEY, 1);
                 island.Load();
                 FrameStats still = Measure.Repeat(() => island.Frames(1), warmup: 60, samples: 600);
-                (FrameStats frames, int switched) = Cross(island);
+                (FrameStats frames, int switched, double switchWorst) = Cross(island);
                 if (round < WarmUpRounds) continue;
                 Add(standing, streaming, still);
                 Add(crossing, streaming, frames);
                 changes[streaming] = switched;
+                worstWithSwitch[streaming] = Math.Max(worstWithSwitch.GetValueOrDefault(streaming), switchWorst);
             }
         foreach (bool streaming in new[] { true, false })
         {
@@ -48,17 +52,19 @@ public sealed class StreamingHeadlessBenchmark : IBenchmark
             Console.WriteLine($"{label,-9} crossing: median {Median(crossing[streaming], s => s.medianMs):0.000} ms, p95 {Median(crossing[streaming], s => s.p95Ms):0.000} ms, "
                 + $"worst of each round {string.Join(" / ", crossing[streaming].Select(s => s.worstMs.ToString("0.00")))} ms, worst {worst:0.000} ms "
                 + $"({(worst <= WorstFrameTargetMs ? "within" : "OVER")} the {WorstFrameTargetMs} ms target), {changes[streaming]} sub-scene loads and unloads per crossing, "
+                + $"worst frame with a load or unload {worstWithSwitch[streaming]:0.000} ms, "
                 + $"{Median(crossing[streaming], s => s.allocatedBytesPerFrame):0} B/frame");
         }
     }
 
-    /// <summary>Every frame of two crossings of the town, the player carried along two metres up.</summary>
-    private static (FrameStats frames, int switched) Cross(PlayableIslandScene island)
+    /// <summary>Every frame of two crossings of the town, the player carried along two metres up; also the worst frame in which a piece was made or destroyed.</summary>
+    private static (FrameStats frames, int switched, double worstWithSwitch) Cross(PlayableIslandScene island)
     {
         var town = island.layout.townBounds;
         SubScene[] pieces = SceneObject.FindObjectsOfType<SubScene>();
         var states = pieces.ToDictionary(p => p, p => p.loadingState);
         int switched = 0;
+        double worstWithSwitch = 0;
         var times = new List<double>();
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         foreach ((Vector3 from, Vector3 to) in new[]
@@ -78,7 +84,11 @@ public sealed class StreamingHeadlessBenchmark : IBenchmark
                 foreach (SubScene piece in pieces)
                 {
                     if (piece.loadingState == states[piece]) continue;
-                    if (piece.loadingState != SubScene.LoadingState.loading) switched++;
+                    if (piece.loadingState != SubScene.LoadingState.loading)
+                    {
+                        switched++;
+                        worstWithSwitch = Math.Max(worstWithSwitch, ms);
+                    }
                     states[piece] = piece.loadingState;
                 }
 
@@ -86,7 +96,7 @@ public sealed class StreamingHeadlessBenchmark : IBenchmark
         }
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         times.Sort();
-        return (new FrameStats(times[times.Count / 2], times[(int)(times.Count * 0.95)], times[^1], allocated / (double)times.Count, times.Count), switched);
+        return (new FrameStats(times[times.Count / 2], times[(int)(times.Count * 0.95)], times[^1], allocated / (double)times.Count, times.Count), switched, worstWithSwitch);
     }
 
     private static void Add(Dictionary<bool, List<FrameStats>> all, bool key, FrameStats stats)

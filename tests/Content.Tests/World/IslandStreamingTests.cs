@@ -9,7 +9,8 @@ public class IslandStreamingTests
     [Fact]
     public void Crossing_the_island_loads_the_furniture_ahead_unloads_what_falls_behind_and_keeps_the_props_colliders()
     {
-        using var island = new PlayableIsland();
+        // The way may lead over a mine; the player's no-damage mode keeps the crossing going.
+        using var island = new PlayableIsland(() => Settings.SetInt(ShooterKit.MainCharacter.NO_DAMAGE_KEY, 1));
         SubScene[] pieces = SceneObject.FindObjectsOfType<SubScene>();
         LODGroup[] chunks = island.root.transform.Find(TownStreaming.PropsName)!.sceneObject.GetComponentsInChildren<LODGroup>();
         Assert.NotEmpty(pieces);
