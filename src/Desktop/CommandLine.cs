@@ -16,9 +16,11 @@ public sealed record CommandLine
     public int width { get; init; } = 1280;
     public int height { get; init; } = 720;
     public bool autoplay { get; init; }
+    /// <summary>No rewarded videos: the video service reports none ready.</summary>
+    public bool noAds { get; init; }
 
     public const string Usage =
-        "usage: Xarn.Desktop [--frames N] [--screenshot FILE] [--seed N] [--data DIR] [--scene NAME] [--width W] [--height H] [--autoplay]";
+        "usage: Xarn.Desktop [--frames N] [--screenshot FILE] [--seed N] [--data DIR] [--scene NAME] [--width W] [--height H] [--autoplay] [--no-ads]";
 
     /// <summary>The flags, or a <see cref="FormatException"/> that says what is wrong with them.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -44,6 +46,7 @@ public sealed record CommandLine
                 "--width" => options with { width = Number(320, LargestWindowSide) },
                 "--height" => options with { height = Number(200, LargestWindowSide) },
                 "--autoplay" => options with { autoplay = true },
+                "--no-ads" => options with { noAds = true },
                 _ => throw new FormatException($"unknown flag {flag}"),
             };
         }

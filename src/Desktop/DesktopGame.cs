@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Xarn.Content.Ads;
 using Xarn.Content.Autoplay;
 using Xarn.Desktop.Rendering;
 using Xarn.Desktop.Audio;
@@ -16,6 +17,8 @@ internal sealed class DesktopGame(CommandLine options)
     {
         using GameStart start = GameStart.Begin(options);
         Engine engine = start.engine;
+        // The bot plays a fixed script; a video in the middle of it would only get in the way.
+        if (!options.autoplay && !options.noAds) Advertisement.service = new RewardReelService(new AdServiceSettings());
         SceneRenderer? renderer = null;
         RaylibUIDrawer? ui = null;
         try

@@ -32,6 +32,9 @@ public sealed partial class Engine : IDisposable
 
     public Scene activeScene { get; private set; }
 
+    /// <summary>Set while <see cref="Dispose"/> tears the scenes down: destroy hooks can tell the end of the run from a loss during play.</summary>
+    public bool shuttingDown { get; private set; }
+
     internal IReadOnlyList<Scene> loadedScenes => scenes;
 
     public Engine(EngineOptions? options = null)
@@ -191,6 +194,7 @@ public sealed partial class Engine : IDisposable
     public void Dispose()
     {
         if (current != this) return;
+        shuttingDown = true;
         foreach (Scene scene in scenes.Append(keptScene).ToArray()) Unload(scene);
         scenes.Clear();
         foreach (EngineModule module in Modules()) module.OnShutdown();

@@ -16,6 +16,7 @@ public sealed class SceneRenderer : EngineModule, IDisposable
 {
     private readonly GpuCache cache = new();
     private readonly LitShading shading = new();
+    private readonly WaterShading water = new();
     private readonly StaticBatcher batcher = new();
     private readonly PostProcessor post = new();
     private readonly BillboardDrawer billboards = new();
@@ -99,6 +100,7 @@ public sealed class SceneRenderer : EngineModule, IDisposable
 
         GlBridge.Begin3D(view, projection);
         shading.SetFrame(camera.transform.position, lighting, shadows ? shadow : null, lightViewProjection);
+        water.SetFrame(camera.transform.position, lighting);
         DrawStatic(camera, frustum);
         DrawDynamic(camera, frustum);
         DrawTransparent(camera);
@@ -294,6 +296,12 @@ public sealed class SceneRenderer : EngineModule, IDisposable
         {
             if (renderer.mesh is not { } mesh || cache.Mesh(mesh, subMesh) is not { } gpu) continue;
             HostMaterial? material = renderer.MaterialAt(subMesh);
+            if (water.Handles(material))
+            {
+                water.Draw(gpu, material!, cache, renderer.transform.localToWorldMatrix);
+                drawCallsLastFrame += gpu.partCount;
+                continue;
+            }
             if (material is { shader.additive: true }) Raylib.BeginBlendMode(BlendMode.Additive);
             shading.SetSurface(material, cache, renderer.receiveShadows, Xarn.Host.Color.white);
             DrawFacing(gpu, renderer.transform.localToWorldMatrix);
@@ -352,5 +360,6 @@ public sealed class SceneRenderer : EngineModule, IDisposable
         post.Dispose();
         billboards.Dispose();
         shading.Dispose();
+        water.Dispose();
     }
 }

@@ -89,8 +89,7 @@ internal sealed class RaylibUIDrawer : IDisposable
                 DrawTriangles(vertices, toScreen, Texture(image.sprite?.texture), graphic.drawColor);
                 break;
             case RawImage raw:
-                Rect r = raw.rectTransform.rect;
-                QuadVertices(r, raw.uvRect);
+                raw.BuildGeometry(vertices);
                 DrawTriangles(vertices, toScreen, Texture(raw.texture), graphic.drawColor);
                 break;
             case Text text:

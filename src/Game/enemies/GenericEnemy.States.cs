@@ -63,6 +63,7 @@ public partial class GenericEnemy
         if (manualEnemy) return;
         if (meshAgent.IsAlive() && meshAgent.enabled == deadState) meshAgent.enabled = !deadState;
         if (characterController.IsAlive() && characterController.enabled == deadState) characterController.enabled = !deadState;
+        if (genericIndicator.IsAlive()) genericIndicator.isActive = !deadState;
     }
 
     private void UpdateCharacterStatesByCharacterState()

@@ -61,6 +61,8 @@ public partial class GenericEnemy : GenericEnemyBase
     public CharacterController? characterController;
     public Vector3 basePosition;
     public Vector3 baseLocalPosition;
+    /// <summary>The enemy's marker on the radar, if it has one: shown while it lives.</summary>
+    public GenericIndicator? genericIndicator;
 
     /// <summary>The body's renderers and their own colours, tinted together to show hits and death.</summary>
     private MeshRenderer[] tintedRenderers = [];
@@ -73,6 +75,7 @@ public partial class GenericEnemy : GenericEnemyBase
         StartExtended();
         meshAgent = GetComponent<NavAgent>();
         characterController = GetComponent<CharacterController>();
+        genericIndicator = GetComponent<GenericIndicator>();
         if (changeColorToShowStates) CaptureColors();
         ChangeAgentSpeedMultiplier();
         animationNameList.Clear();

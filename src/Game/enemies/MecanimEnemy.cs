@@ -35,6 +35,7 @@ public class MecanimEnemy : GenericEnemy
     public List<AudioClip> deadSoundList = [];
     public List<AudioClip> walkingSoundList = [];
     public EnemyRandomizer? EnemyRandomizer;
+    public MaterialRandomizer? MaterialRandomizer;
     public EnemyKillerElement? enemyKillerElement;
     public float counterBetweenWalkingSounds = 4f;
     public SceneObject? Character;
@@ -55,6 +56,7 @@ public class MecanimEnemy : GenericEnemy
             // On the body itself, or on a part of it: a randomizer mirrors what it sits on, and
             // a body whose ragdoll parts are physics bodies cannot be mirrored, only its garments.
             EnemyRandomizer = body.GetComponent<EnemyRandomizer>() ?? body.GetComponentInChildren<EnemyRandomizer>(includeInactive: true);
+            MaterialRandomizer = body.GetComponent<MaterialRandomizer>() ?? body.GetComponentInChildren<MaterialRandomizer>(includeInactive: true);
         }
         enemyKillerElement = GetTransformInChildsByName(transform, KILLER_ELEMENT_NAME)?.GetComponent<EnemyKillerElement>();
         enemyKillerElement?.SetDamageWhenAttack(damageWhenAttack);
@@ -127,6 +129,7 @@ public class MecanimEnemy : GenericEnemy
         StopChildsRigidBody(transform);
         DeactivateChildsRigidBody(transform);
         EnemyRandomizer?.RandomizeEnemy();
+        MaterialRandomizer?.RandomizeMaterial();
         foreach (MeatPiece piece in meatPiecesList) piece.Parentize();
         if (characterController.IsAlive()) characterController.enabled = true;
         Character?.SetActive(true);

@@ -96,6 +96,7 @@ public class GenericPhyBullet : GenericWeaponBase
         timeBeforeShowing = 0f;
         ShowBulletMesh(false);
         IgnoreShooter(shooter);
+        InvisibleWall.IgnoreAllFor(ownCollider);
     }
 
     /// <summary>One random value from −dispersion up to just below +dispersion, in a thousand steps, on all three axes.</summary>

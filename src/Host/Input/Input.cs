@@ -5,18 +5,22 @@ namespace Xarn.Host;
 /// frame's <see cref="InputSnapshot"/> and the one before it, so a key press is reported by
 /// <see cref="GetKeyDown"/> in exactly one frame, whichever hook asks and however often.
 /// Positions are screen pixels with the origin at the bottom-left. Controls by name (move, fire,
-/// jump, ...) are the game's own: its virtual input maps these devices onto them.
+/// jump, ...) are the game's own: its virtual input maps these devices onto them. While something
+/// that covers the whole screen holds the devices (<see cref="Hold"/>: a video), the game reads
+/// them at rest; the holder and the interface on top still read <see cref="devices"/>.
 /// </summary>
 public static class Input
 {
     private static InputSnapshot now = InputSnapshot.neutral;
     private static InputSnapshot before = InputSnapshot.neutral;
     private static Touch[] touchList = [];
+    private static object? owner;
 
     static Input() => PerRun.Reset(() =>
     {
         now = before = InputSnapshot.neutral;
         touchList = [];
+        owner = null;
         multiTouchEnabled = true;
         gyro.enabled = false;
         touchSeen = false;
@@ -29,10 +33,28 @@ public static class Input
 
     private static bool touchSeen;
 
-    /// <summary>The snapshot of this frame; neutral before the first poll or when no input module runs.</summary>
-    public static InputSnapshot current => now;
+    /// <summary>The snapshot of this frame; neutral before the first poll, when no input module runs, or while the devices are held.</summary>
+    public static InputSnapshot current => owner is null ? now : InputSnapshot.neutral;
 
-    private static InputSnapshot previous => before;
+    private static InputSnapshot previous => owner is null ? before : InputSnapshot.neutral;
+
+    /// <summary>The devices as they are this frame, held or not: for the holder and the interface.</summary>
+    public static InputSnapshot devices => now;
+
+    /// <summary>Whoever holds the devices now; null while the game has them.</summary>
+    public static object? holder => owner;
+
+    /// <summary>Takes the devices from the game until <see cref="Release"/>; the last holder wins.</summary>
+    public static void Hold(object holdingOwner) => owner = holdingOwner ?? throw new ArgumentNullException(nameof(holdingOwner));
+
+    /// <summary>Gives the devices back, if <paramref name="holdingOwner"/> still holds them.</summary>
+    public static void Release(object holdingOwner)
+    {
+        if (ReferenceEquals(owner, holdingOwner)) owner = null;
+    }
+
+    /// <summary>A key going down this frame on the devices themselves, held or not.</summary>
+    public static bool DeviceKeyDown(KeyCode key) => now.IsHeld(key) && !before.IsHeld(key);
 
     /// <summary>Makes <paramref name="snapshot"/> the input of the frame that is starting.</summary>
     public static void Publish(InputSnapshot snapshot)
@@ -79,7 +101,7 @@ public static class Input
 
     // ---- touches ----
 
-    public static int touchCount => touchList.Length;
+    public static int touchCount => touches.Count;
     public static bool touchSupported => true;
     public static bool multiTouchEnabled { get; set; }
 
@@ -90,7 +112,10 @@ public static class Input
         return new Touch(index, Vector2.Zero, Vector2.Zero, TouchPhase.Canceled);
     }
 
-    public static IReadOnlyList<Touch> touches => touchList;
+    public static IReadOnlyList<Touch> touches => owner is null ? touchList : [];
+
+    /// <summary>The touches on the devices themselves, for the interface, which keeps the pointer while the devices are held.</summary>
+    internal static IReadOnlyList<Touch> deviceTouches => touchList;
 
     private static Touch[] BuildTouches(InputSnapshot last, InputSnapshot next)
     {

@@ -17,6 +17,8 @@ public sealed class Material : IAsset
     private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture?> textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (Vector2 offset, Vector2 scale)> placements = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Vector4> vectors = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Matrix4x4> matrices = new(StringComparer.Ordinal);
     private Shader shaderValue;
     private int? queueOverride;
 
@@ -44,6 +46,8 @@ public sealed class Material : IAsset
         foreach (var (key, value) in source.colors) colors[key] = value;
         foreach (var (key, value) in source.textures) textures[key] = value;
         foreach (var (key, value) in source.placements) placements[key] = value;
+        foreach (var (key, value) in source.vectors) vectors[key] = value;
+        foreach (var (key, value) in source.matrices) matrices[key] = value;
     }
 
     public Shader shader
@@ -94,7 +98,8 @@ public sealed class Material : IAsset
     public bool isTransparent => renderQueue >= 2500;
 
     public bool HasProperty(string property) =>
-        floats.ContainsKey(property) || colors.ContainsKey(property) || textures.ContainsKey(property) || placements.ContainsKey(property);
+        floats.ContainsKey(property) || colors.ContainsKey(property) || textures.ContainsKey(property) || placements.ContainsKey(property)
+        || vectors.ContainsKey(property) || matrices.ContainsKey(property);
 
     public float GetFloat(string property) => floats.GetValueOrDefault(property);
     public void SetFloat(string property, float value)
@@ -120,6 +125,21 @@ public sealed class Material : IAsset
         Touch();
     }
 
+    public Vector4 GetVector(string property) => vectors.GetValueOrDefault(property);
+    public void SetVector(string property, Vector4 value)
+    {
+        vectors[property] = value;
+        Touch();
+    }
+
+    /// <summary>A matrix value; identity when none was set.</summary>
+    public Matrix4x4 GetMatrix(string property) => matrices.TryGetValue(property, out Matrix4x4 m) ? m : Matrix4x4.Identity;
+    public void SetMatrix(string property, Matrix4x4 value)
+    {
+        matrices[property] = value;
+        Touch();
+    }
+
     public Vector2 GetTextureOffset(string property) => placements.TryGetValue(property, out var p) ? p.offset : Vector2.Zero;
     public Vector2 GetTextureScale(string property) => placements.TryGetValue(property, out var p) ? p.scale : Vector2.One;
 
@@ -137,11 +157,13 @@ public sealed class Material : IAsset
 
     public void CopyPropertiesFromMaterial(Material source)
     {
-        floats.Clear(); colors.Clear(); textures.Clear(); placements.Clear();
+        floats.Clear(); colors.Clear(); textures.Clear(); placements.Clear(); vectors.Clear(); matrices.Clear();
         foreach (var (key, value) in source.floats) floats[key] = value;
         foreach (var (key, value) in source.colors) colors[key] = value;
         foreach (var (key, value) in source.textures) textures[key] = value;
         foreach (var (key, value) in source.placements) placements[key] = value;
+        foreach (var (key, value) in source.vectors) vectors[key] = value;
+        foreach (var (key, value) in source.matrices) matrices[key] = value;
         Touch();
     }
 

@@ -2,7 +2,7 @@ namespace Xarn.Host;
 
 /// <summary>
 /// The host side of drawing, run at the end of every frame with or without a display: levels
-/// of detail are chosen, particles and trails move.
+/// of detail are chosen, terrains hide their far trees and details, particles and trails move.
 /// </summary>
 internal sealed class PresentationSystem : EngineModule
 {
@@ -15,6 +15,7 @@ internal sealed class PresentationSystem : EngineModule
     {
         Camera? camera = Camera.main ?? FirstCamera();
         foreach (LODGroup group in LODGroup.registry) group.Evaluate(camera);
+        foreach (Terrain terrain in Terrain.registry) terrain.Evaluate(camera?.transform.position);
 
         // Copies, because a finished emitter or trail may destroy its object while we walk.
         emitterScratch.Clear();

@@ -22,6 +22,9 @@ public abstract class Renderer : Behaviour
     /// <summary>Hidden by its level-of-detail group (not the same as switched off).</summary>
     internal bool lodHidden;
 
+    /// <summary>Hidden by the draw distances of the terrain it stands on as a tree or a detail object.</summary>
+    internal bool terrainHidden;
+
     /// <summary>Whether a camera drew it in the last frame (always false without a display).</summary>
     public bool isVisible { get; internal set; }
 
@@ -35,8 +38,8 @@ public abstract class Renderer : Behaviour
         isVisible = false;
     }
 
-    /// <summary>Drawn this frame: switched on, live, and not hidden by its level-of-detail group.</summary>
-    internal bool shouldDraw => isActiveAndEnabled && !lodHidden;
+    /// <summary>Drawn this frame: switched on, live, and not hidden by its level-of-detail group or its terrain.</summary>
+    internal bool shouldDraw => isActiveAndEnabled && !lodHidden && !terrainHidden;
 
     public abstract Bounds bounds { get; }
 

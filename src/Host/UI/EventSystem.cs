@@ -60,8 +60,8 @@ public static class EventSystem
     /// <summary>Whether the mouse (or touch <paramref name="pointerId"/>) is over an element that takes pointer hits.</summary>
     public static bool IsPointerOverGameObject(int pointerId = -1)
     {
-        if (pointerId < 0) return Raycast(new Vector2(Input.mousePosition.X, Input.mousePosition.Y)) is not null;
-        foreach (Touch touch in Input.touches)
+        if (pointerId < 0) return Raycast(Input.devices.mousePosition) is not null;
+        foreach (Touch touch in Input.deviceTouches)
             if (touch.fingerId == pointerId) return Raycast(touch.position) is not null;
         return false;
     }
@@ -94,7 +94,7 @@ public static class EventSystem
     internal static void Process()
     {
         ProcessHover();
-        foreach (Touch touch in Input.touches) ProcessTouch(touch);
+        foreach (Touch touch in Input.deviceTouches) ProcessTouch(touch);
         EndVanishedPointers();
     }
 
@@ -173,7 +173,7 @@ public static class EventSystem
         foreach (int id in pointers.Keys)
         {
             bool present = false;
-            foreach (Touch touch in Input.touches) present |= touch.fingerId == id;
+            foreach (Touch touch in Input.deviceTouches) present |= touch.fingerId == id;
             if (!present) endedScratch.Add(id);
         }
         foreach (int id in endedScratch)
@@ -191,7 +191,7 @@ public static class EventSystem
             hovered = null;
             return;
         }
-        var mouse = new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
+        var mouse = Input.devices.mousePosition;
         hoverData.position = mouse;
         hoverData.Reset();
         SceneObject? now = FindHandler<IPointerEnterHandler>(Raycast(mouse)?.sceneObject);

@@ -18,8 +18,9 @@ public class SecondRunTests
     [
         "Engine.current", "PerRun.resets", "HookMasks.cache", "Instantiator.componentFields", "Instantiator.dataFields",
         "Invoker.methods", "Messages.receivers", "Shader.known", "ManageableVehicle.DestructibleObject",
-        "VehicleMainCharacterPosition.PlayAreaDelimiter", "ManageableVehicleExtended.IgnorePedestriansColliderAdder",
-        "ManageableVehicleExtendedSpecialChild.TrafficImpostor", "ThirdPersonCameraAdapter.PlayAreaDelimiter",
+        "ManageableVehicleExtended.IgnorePedestriansColliderAdder", "ManageableVehicleExtendedSpecialChild.TrafficImpostor",
+        // The radar's picture of a town is painted once per process for each town seed, like the town's textures.
+        "TownMapPainter.painted",
     ];
 
     [Fact]

@@ -1,3 +1,4 @@
+using Xarn.Generic;
 using Xarn.ShooterKit;
 
 namespace Xarn.Game.Tests.enemies;
@@ -62,7 +63,9 @@ public static class ArenaEnemies
         SceneObject body = Part("Body", character.transform, new Vector3(0f, 1.2f, 0f));
         body.AddComponent<MeshFilter>().sharedMesh = new Mesh { name = "plain" };
         body.AddComponent<MeshRenderer>().sharedMaterial = new Material(Color.white, name: "plain");
-        Part("Legs", character.transform, new Vector3(0f, 0.5f, 0f));
+        SceneObject legs = Part("Legs", character.transform, new Vector3(0f, 0.5f, 0f));
+        legs.AddComponent<MeshRenderer>().sharedMaterial = new Material(Color.white, name: "plain");
+        legs.AddComponent<MaterialRandomizer>().materialList = [new Material(Color.gray, name: "grey"), new Material(Color.black, name: "black")];
         EnemyRandomizer randomizer = character.AddComponent<EnemyRandomizer>();
         randomizer.baseEnemy = character;
         randomizer.baseMesh = body;
@@ -79,6 +82,7 @@ public static class ArenaEnemies
         foreach (int n in meatPieces ?? [1, 2, 3])
             Part(MecanimEnemy.MEAT_PIECE_PREFIX + n, root.transform, new Vector3(0.2f * n, 1f, 0f)).AddComponent<MeatPiece>();
 
+        root.AddComponent<GenericIndicator>();
         MecanimEnemy enemy = root.AddComponent<MecanimEnemy>();
         enemy.deadSoundList = [Clip("scream")];
         enemy.walkingSoundList = [Clip("growl a"), Clip("growl b")];

@@ -95,6 +95,7 @@ public sealed class MecanimEnemyTests : IDisposable
     {
         MecanimEnemy enemy = Started(new Vector3(0f, 0f, 30f));
         var looks = new HashSet<(string, string)>();
+        var legs = new HashSet<string>();
         for (int i = 0; i < 40; i++)
         {
             enemy.Kill(null, enemy.transform.position, enemy.transform.position, 5f, forceEnemyExplosion: true);
@@ -103,16 +104,34 @@ public sealed class MecanimEnemyTests : IDisposable
             Assert.Equal(new Vector3(2f, 0f, 28f), enemy.transform.position);
             SceneObject body = enemy.EnemyRandomizer!.baseMesh!;
             looks.Add((body.GetComponent<MeshRenderer>()!.sharedMaterial!.name, body.GetComponent<MeshFilter>()!.sharedMesh!.name));
+            legs.Add(enemy.MaterialRandomizer!.GetComponent<MeshRenderer>()!.sharedMaterial!.name);
         }
         fixture.scene.Frame();
 
         Assert.True(looks.Count == 6, string.Join(", ", looks));
+        Assert.Equal(["black", "grey"], legs.Order());
         Assert.True(enemy.Character!.activeSelf);
         Assert.True(enemy.characterController!.enabled);
         Assert.True(enemy.enemyKillerElement!.sceneObject.activeSelf);
         Assert.All(Ragdoll(enemy), b => Assert.True(b.isKinematic && b.velocity == Vector3.Zero));
         Assert.All(enemy.Character.GetComponentsInChildren<BoxCollider>(), c => Assert.False(c.enabled));
         Assert.All(enemy.meatPiecesList, p => Assert.True(p.transform.parent == enemy.transform && !p.sceneObject.activeSelf));
+    }
+
+    [Fact]
+    public void ItsRadarMarker_ShowsWhileItLives()
+    {
+        MecanimEnemy enemy = Started(new Vector3(0f, 0f, 30f));
+        GenericIndicator marker = enemy.GetComponent<GenericIndicator>()!;
+        Assert.True(marker.isActive);
+
+        enemy.Kill(null, enemy.transform.position, enemy.transform.position, 1f, false);
+        fixture.scene.Frame();
+        Assert.False(marker.isActive);
+
+        enemy.Resurrect(enemy.transform.position);
+        fixture.scene.Frame();
+        Assert.True(marker.isActive);
     }
 
     public static TheoryData<string, Difficulty, bool, float> Blows => new()

@@ -102,4 +102,28 @@ public class MaterialCopyTests
         Assert.Same(dented, a.mesh);
         Assert.True(dented.bounds.min.Z < -0.19f);
     }
+
+    [Fact]
+    public void Vector_and_matrix_values_travel_with_copies_and_a_missing_matrix_reads_as_identity()
+    {
+        var source = new Material(name: "Water");
+        Assert.Equal(Matrix4x4.Identity, source.GetMatrix("_WaveMatrix"));
+        int before = source.version;
+        source.SetVector("WaveSpeed", new Vector4(1f, 2f, 3f, 4f));
+        source.SetMatrix("_WaveMatrix", Matrix4x4.CreateTranslation(1f, 2f, 0f));
+        Assert.True(source.version > before);
+
+        var copy = new Material(source);
+        var overwritten = new Material(name: "Other");
+        overwritten.SetVector("Stale", Vector4.One);
+        overwritten.CopyPropertiesFromMaterial(source);
+
+        foreach (Material m in (Material[])[copy, overwritten])
+        {
+            Assert.Equal(new Vector4(1f, 2f, 3f, 4f), m.GetVector("WaveSpeed"));
+            Assert.Equal(Matrix4x4.CreateTranslation(1f, 2f, 0f), m.GetMatrix("_WaveMatrix"));
+            Assert.True(m.HasProperty("_WaveMatrix"));
+        }
+        Assert.False(overwritten.HasProperty("Stale"));
+    }
 }

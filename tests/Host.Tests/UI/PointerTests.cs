@@ -263,4 +263,32 @@ public sealed class PointerTests : IDisposable
         ui.Click(new Vector2(640, 420));
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void While_the_devices_are_held_the_game_reads_them_at_rest_and_the_interface_still_takes_clicks()
+    {
+        Button button = ui.Widget<Button>("Skip", new Vector2(100, 100));
+        button.targetGraphic = button.sceneObject.AddComponent<Image>();
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        var video = new object();
+        Xarn.Host.Input.Hold(video);
+        ui.input.Press(KeyCode.Return).MoveMouseBy(new Vector2(8f, 0f), cursorLocked: true);
+        ui.Frame();
+
+        Assert.False(Xarn.Host.Input.GetKey(KeyCode.Return));
+        Assert.False(Xarn.Host.Input.GetKeyDown(KeyCode.Return));
+        Assert.Equal(Vector2.Zero, Xarn.Host.Input.mousePositionDelta);
+        Assert.True(Xarn.Host.Input.devices.IsHeld(KeyCode.Return));
+        Assert.True(Xarn.Host.Input.DeviceKeyDown(KeyCode.Return));
+        ui.Click(Centre);
+        Assert.Equal(1, clicks);
+        Assert.Empty(Xarn.Host.Input.touches);
+
+        Xarn.Host.Input.Release(new object());
+        Assert.Same(video, Xarn.Host.Input.holder);
+        Xarn.Host.Input.Release(video);
+        ui.Frame();
+        Assert.True(Xarn.Host.Input.GetKey(KeyCode.Return));
+    }
 }

@@ -121,6 +121,26 @@ public sealed class TextAndImageTests : IDisposable
     }
 
     [Fact]
+    public void RoundRawImage_IsTheDiscInItsSquare_WithTheTexturePartCutToIt_AndTakesHitsOnlyInside()
+    {
+        var image = ui.Widget<RawImage>("Map", new Vector2(200, 200));
+        image.uvRect = new Rect(0.25f, 0.25f, 0.5f, 0.5f);
+        image.round = true;
+        var triangles = new List<UIVertex>();
+        image.BuildGeometry(triangles);
+        ui.Frame();
+
+        Assert.Equal(MathF.PI * 100f * 100f, Area(triangles), 0.01 * MathF.PI * 100f * 100f);
+        Assert.Equal(0.25f, triangles.Min(v => v.uv.X), 3);
+        Assert.Equal(0.75f, triangles.Max(v => v.uv.Y), 3);
+        Vector2 centre = new(640f, 360f);
+        Assert.True(image.Raycast(centre + new Vector2(95f, 0f)));
+        Assert.False(image.Raycast(centre + new Vector2(80f, 80f)));
+        image.round = false;
+        Assert.True(image.Raycast(centre + new Vector2(80f, 80f)));
+    }
+
+    [Fact]
     public void LegacyScreenTexture_IsPlacedInViewportUnitsPlusItsInset()
     {
         var element = new SceneObject("Overlay").AddComponent<GUITexture>();

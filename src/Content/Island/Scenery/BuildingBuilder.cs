@@ -1,5 +1,6 @@
 using Xarn.Content.Toolkit;
 using Xarn.Content.Toolkit.Meshes;
+using Xarn.Content.Toolkit.Textures;
 using Xarn.Content.Weapons;
 
 namespace Xarn.Content.Island.Scenery;
@@ -50,13 +51,16 @@ public sealed class BuildingBuilder(TownLayout layout, IslandMaterials materials
     private static readonly Color Eaves = new(0.30f, 0.26f, 0.22f);
     private static readonly Color Door = new(0.22f, 0.22f, 0.24f);
 
-    /// <summary>How many window bays and storeys one repeat of each facade texture holds, and a bay's width.</summary>
-    private readonly record struct Facade(Material material, int columns, int floors, float bay);
+    /// <summary>How many window bays and storeys one repeat of each facade texture holds, a bay's width, and its windows when it has any.</summary>
+    private readonly record struct Facade(Material material, int columns, int floors, float bay, WindowFacade? windows = null);
 
-    private Facade apartmentFacade => new(materials.apartmentFacade, 4, 4, 3.6f);
-    private Facade towerFacade => new(materials.towerFacade, 8, 8, 3f);
-    private Facade houseFacade => new(materials.houseWall, 2, 1, 3.4f);
-    private Facade shopFacade => new(materials.shopFront, 2, 1, 4f);
+    /// <summary>How far the panes that light up at night stand out of the wall: enough to stay in front of it across the town.</summary>
+    private const float PaneLift = 0.06f;
+
+    private Facade apartmentFacade => new(materials.apartmentFacade, 4, 4, 3.6f, IslandTextures.ApartmentWindows);
+    private Facade towerFacade => new(materials.towerFacade, 8, 8, 3f, IslandTextures.TowerWindows);
+    private Facade houseFacade => new(materials.houseWall, 2, 1, 3.4f, IslandTextures.HouseWindows);
+    private Facade shopFacade => new(materials.shopFront, 2, 1, 4f, IslandTextures.ShopWindows);
 
     /// <summary>The ground a building stands on: lots in blocks are raised to the sidewalks, the quay is not.</summary>
     public static float BaseOf(Building building) => building.block is null ? 0f : IslandSceneBuilder.KerbHeight;
@@ -178,8 +182,12 @@ public sealed class BuildingBuilder(TownLayout layout, IslandMaterials materials
 
     // ---- parts ----
 
-    /// <summary>Four walls whose windows fit each wall exactly: a whole number of bays, storeys counted from the bottom.</summary>
-    private static void AddFacadeWalls(MeshParts parts, Facade facade, GroundRect f, float bottom, float top, Color tint, float vStart = 0f, float storey = Building.StoreyHeight)
+    /// <summary>
+    /// Four walls whose windows fit each wall exactly: a whole number of bays, storeys counted from
+    /// the bottom. Over each window the texture shows lit, panes of the window-glow material follow
+    /// the wall, coloured as the texture paints them, which the night makes shine.
+    /// </summary>
+    private void AddFacadeWalls(MeshParts parts, Facade facade, GroundRect f, float bottom, float top, Color tint, float vStart = 0f, float storey = Building.StoreyHeight)
     {
         MeshBuilder b = parts.For(facade.material);
         Vector3[] ring = IslandGeometry.Ring(f);
@@ -190,6 +198,31 @@ public sealed class BuildingBuilder(TownLayout layout, IslandMaterials materials
             float length = Vector3.Distance(p, q);
             int bays = Math.Max(1, (int)MathF.Round(length / facade.bay));
             IslandGeometry.AddWall(b, p, q, bottom, top, new Vector2(length * facade.columns / bays, tileHeight), tint, vStart: vStart);
+            if (facade.windows is { } windows) AddLitPanes(parts.For(materials.windowGlow), windows, p, q, bays, bottom, top, storey, vStart, tint);
+        }
+    }
+
+    private static void AddLitPanes(MeshBuilder b, WindowFacade windows, Vector3 from, Vector3 to, int bays, float bottom, float top, float storey, float vStart, Color tint)
+    {
+        Vector3 along = Vector3.Normalize(new Vector3(to.X - from.X, 0f, to.Z - from.Z));
+        Vector3 outward = Vector3.Cross(along, Vector3.UnitY) * PaneLift;
+        float bay = Vector2.Distance(new Vector2(from.X, from.Z), new Vector2(to.X, to.Z)) / bays;
+        Color pane = (windows.lit * tint * 1.1f).WithAlpha(1f);
+        const float L = TextureGenerator.WindowLeft, R = TextureGenerator.WindowRight, B = TextureGenerator.WindowBottom, T = TextureGenerator.WindowTop;
+        const float U = TextureGenerator.MullionU, V = TextureGenerator.TransomV, Bar = TextureGenerator.BarHalfWidth;
+        for (int s = (int)MathF.Floor(vStart / storey); (s + T) * storey - vStart <= top - bottom + 1e-3f; s++)
+        {
+            float y0 = bottom + s * storey - vStart;
+            if (y0 + B * storey < bottom - 1e-3f) continue;
+            for (int k = 0; k < bays; k++)
+            {
+                if (!windows.IsLit(k, s)) continue;
+                Vector3 corner = from + along * (k * bay) + outward;
+                // The four panes between the window's bars.
+                foreach ((float u0, float u1) in ((float, float)[])[(L, U - Bar), (U + Bar, R)])
+                    foreach ((float v0, float v1) in ((float, float)[])[(B, V - Bar), (V + Bar, T)])
+                        IslandGeometry.AddWall(b, corner + along * (u0 * bay), corner + along * (u1 * bay), y0 + v0 * storey, y0 + v1 * storey, Vector2.One, pane);
+            }
         }
     }
 

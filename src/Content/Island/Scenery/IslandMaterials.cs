@@ -17,7 +17,8 @@ public sealed class IslandMaterials
     public readonly Material gravel = Textured("Gravel", IslandTextures.Gravel);
     public readonly Material concrete = Textured("Concrete", IslandTextures.Concrete);
     public readonly Material seaWall = Textured("Sea Wall", IslandTextures.SeaWall);
-    public readonly Material water = new(new Color(0.75f, 0.9f, 1f, 0.86f), Shader.Find("Transparent/Diffuse"), "Water")
+    /// <summary>The sea and the fountains: see-through, its waves scrolled by the water components of a playable island.</summary>
+    public readonly Material water = new(new Color(0.75f, 0.9f, 1f, 0.86f), Shader.Find(Xarn.ShooterKit.AdvancedWater_WaterBase.SHADER_NAME), "Water")
     {
         mainTexture = IslandTextures.Water,
     };
@@ -31,15 +32,20 @@ public sealed class IslandMaterials
     public readonly Material planks = Textured("Planks", IslandTextures.Planks);
     /// <summary>Untextured and white: awnings, signs, trunks, crowns, poles, benches take their colour from vertices.</summary>
     public readonly Material painted = new(Color.white, name: "Painted");
-    /// <summary>The glowing heads of street lamps: lit from within, so no light is needed to see them.</summary>
-    public readonly Material lampGlow = Glowing("Lamp Glow", new Color(1f, 0.93f, 0.75f), new Color(0.95f, 0.82f, 0.55f));
+    /// <summary>The heads of street lamps: frosted glass by day; at night they glow with <see cref="LampNightGlow"/>, so no light is needed to see them.</summary>
+    public readonly Material lampGlow = Dark("Lamp Glow", new Color(1f, 0.93f, 0.75f));
+    /// <summary>The panes over the lit windows of the facades, coloured by vertex like the windows under them; at night they glow with <see cref="WindowNightGlow"/>.</summary>
+    public readonly Material windowGlow = Dark("Window Glow", Color.white);
+
+    public static readonly Color LampNightGlow = new(0.95f, 0.82f, 0.55f);
+    public static readonly Color WindowNightGlow = new(0.80f, 0.62f, 0.34f);
 
     private static Material Textured(string name, Texture2D texture) => new(Color.white, name: name) { mainTexture = texture };
 
-    private static Material Glowing(string name, Color color, Color glow)
+    private static Material Dark(string name, Color color)
     {
         var material = new Material(color, name: name);
-        material.SetColor(Material.EmissionColor, glow);
+        material.SetColor(Material.EmissionColor, Color.black);
         return material;
     }
 }

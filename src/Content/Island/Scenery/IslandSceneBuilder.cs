@@ -28,11 +28,14 @@ public sealed class IslandSceneBuilder(TownLayout layout)
     private const int BuildingsPerStep = 80;
 
     public SceneObject? root { get; private set; }
+    /// <summary>The materials the island was built with, for what lights or animates them.</summary>
+    public IslandMaterials? materials { get; private set; }
 
     /// <summary>Builds the island; each value yielded is the fraction done.</summary>
     public IEnumerable<float> Build()
     {
         var materials = new IslandMaterials();
+        this.materials = materials;
         var props = new PropMeshes(materials);
         var island = new SceneObject(RootName);
         root = island;
@@ -75,6 +78,5 @@ public sealed class IslandSceneBuilder(TownLayout layout)
         Vector3 start = layout.playerStart.position + new Vector3(0f, KerbHeight, 0f);
         SceneObject playerStart = SceneParts.Group("PlayerStart", parent, start);
         playerStart.transform.rotation = layout.playerStart.rotation;
-        furniture.AddLights(start);
     }
 }

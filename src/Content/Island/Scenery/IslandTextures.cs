@@ -18,10 +18,15 @@ public static class IslandTextures
     private static readonly Lazy<Texture2D> concrete = Make(() => TextureGenerator.Noise(128, new Color(0.58f, 0.58f, 0.56f), new Color(0.74f, 0.74f, 0.72f), features: 16f, seed: 16));
     private static readonly Lazy<Texture2D> seaWall = Make(() => TextureGenerator.Bricks(128, new Color(0.55f, 0.54f, 0.50f), new Color(0.34f, 0.33f, 0.31f), rows: 4, seed: 17));
     private static readonly Lazy<Texture2D> water = Make(() => TextureGenerator.Noise(256, new Color(0.10f, 0.30f, 0.42f), new Color(0.22f, 0.46f, 0.56f), features: 12f, seed: 18));
-    private static readonly Lazy<Texture2D> apartmentFacade = Make(() => TextureGenerator.Windows(256, new Color(0.92f, 0.90f, 0.86f), new Color(0.20f, 0.27f, 0.34f), new Color(1f, 0.86f, 0.56f), columns: 4, floors: 4, litShare: 0.2f, seed: 19));
-    private static readonly Lazy<Texture2D> towerFacade = Make(() => TextureGenerator.Windows(256, new Color(0.86f, 0.88f, 0.90f), new Color(0.16f, 0.28f, 0.40f), new Color(0.9f, 0.86f, 0.66f), columns: 8, floors: 8, litShare: 0.12f, seed: 20));
-    private static readonly Lazy<Texture2D> houseWall = Make(() => TextureGenerator.Windows(128, new Color(0.96f, 0.94f, 0.90f), new Color(0.18f, 0.22f, 0.28f), new Color(1f, 0.84f, 0.52f), columns: 2, floors: 1, litShare: 0.25f, seed: 21));
-    private static readonly Lazy<Texture2D> shopFront = Make(() => TextureGenerator.Windows(128, new Color(0.92f, 0.92f, 0.92f), new Color(0.30f, 0.40f, 0.46f), new Color(1f, 0.93f, 0.74f), columns: 2, floors: 1, litShare: 0.7f, seed: 22));
+    public static readonly WindowFacade ApartmentWindows = new(256, new Color(0.92f, 0.90f, 0.86f), new Color(0.20f, 0.27f, 0.34f), new Color(1f, 0.86f, 0.56f), columns: 4, floors: 4, litShare: 0.2f, seed: 19);
+    public static readonly WindowFacade TowerWindows = new(256, new Color(0.86f, 0.88f, 0.90f), new Color(0.16f, 0.28f, 0.40f), new Color(0.9f, 0.86f, 0.66f), columns: 8, floors: 8, litShare: 0.12f, seed: 20);
+    public static readonly WindowFacade HouseWindows = new(128, new Color(0.96f, 0.94f, 0.90f), new Color(0.18f, 0.22f, 0.28f), new Color(1f, 0.84f, 0.52f), columns: 2, floors: 1, litShare: 0.25f, seed: 21);
+    public static readonly WindowFacade ShopWindows = new(128, new Color(0.92f, 0.92f, 0.92f), new Color(0.30f, 0.40f, 0.46f), new Color(1f, 0.93f, 0.74f), columns: 2, floors: 1, litShare: 0.7f, seed: 22);
+
+    private static readonly Lazy<Texture2D> apartmentFacade = Make(ApartmentWindows.Paint);
+    private static readonly Lazy<Texture2D> towerFacade = Make(TowerWindows.Paint);
+    private static readonly Lazy<Texture2D> houseWall = Make(HouseWindows.Paint);
+    private static readonly Lazy<Texture2D> shopFront = Make(ShopWindows.Paint);
     private static readonly Lazy<Texture2D> roofTiles = Make(() => TextureGenerator.Bricks(128, new Color(0.86f, 0.86f, 0.86f), new Color(0.50f, 0.50f, 0.50f), rows: 12, seed: 23));
     private static readonly Lazy<Texture2D> roofGravel = Make(() => TextureGenerator.Noise(128, new Color(0.40f, 0.40f, 0.41f), new Color(0.56f, 0.56f, 0.56f), features: 24f, seed: 24));
     private static readonly Lazy<Texture2D> corrugated = Make(() => TextureGenerator.Paint(128, "Corrugated", (x, y) =>

@@ -48,7 +48,12 @@ public sealed class MeshBuilder
     }
 
     /// <summary>Adds another mesh's geometry moved by <paramref name="transform"/> (row-vector), tinted by <paramref name="tint"/>.</summary>
-    public void Append(Mesh mesh, in Matrix4x4 transform, Color? tint = null)
+    public void Append(Mesh mesh, in Matrix4x4 transform, Color? tint = null) => AppendTriangles(mesh, mesh.triangles, transform, tint);
+
+    /// <summary>Adds one sub-mesh of another mesh, with only the vertices its triangles use, moved by <paramref name="transform"/>.</summary>
+    public void AppendSubMesh(Mesh mesh, int subMesh, in Matrix4x4 transform) => AppendTriangles(mesh, mesh.GetTriangles(subMesh), transform, null);
+
+    private void AppendTriangles(Mesh mesh, int[] tris, Matrix4x4 transform, Color? tint)
     {
         Vector3[] v = mesh.vertices;
         Vector3[] n = mesh.normals;
@@ -56,20 +61,24 @@ public sealed class MeshBuilder
         Color[] c = mesh.colors;
         Matrix4x4.Invert(transform, out Matrix4x4 inverse);
         Matrix4x4 normalMatrix = Matrix4x4.Transpose(inverse);
-        int start = positions.Count;
-        for (int i = 0; i < v.Length; i++)
+        int[] added = new int[v.Length];
+        Array.Fill(added, -1);
+        int Vertex(int i)
         {
+            if (added[i] >= 0) return added[i];
             Vector3 normal = i < n.Length ? Vector3.TransformNormal(n[i], normalMatrix) : Vector3.UnitY;
             Color color = i < c.Length ? c[i] : Color.white;
-            AddVertex(Vector3.Transform(v[i], transform), normal.LengthSquared() > 0f ? Vector3.Normalize(normal) : Vector3.UnitY,
+            return added[i] = AddVertex(Vector3.Transform(v[i], transform), normal.LengthSquared() > 0f ? Vector3.Normalize(normal) : Vector3.UnitY,
                 i < uv.Length ? uv[i] : Vector2.Zero, tint is { } t ? color * t : color);
         }
         // A mirroring transform turns the winding inside out; swap to keep faces outward.
         bool mirrored = transform.GetDeterminant() < 0f;
-        int[] tris = mesh.triangles;
         for (int i = 0; i + 2 < tris.Length; i += 3)
-            if (mirrored) AddTriangle(start + tris[i], start + tris[i + 2], start + tris[i + 1]);
-            else AddTriangle(start + tris[i], start + tris[i + 1], start + tris[i + 2]);
+        {
+            int a = Vertex(tris[i]), b = Vertex(tris[i + 1]), d = Vertex(tris[i + 2]);
+            if (mirrored) AddTriangle(a, d, b);
+            else AddTriangle(a, b, d);
+        }
     }
 
     public Mesh ToMesh(string name = "Mesh")

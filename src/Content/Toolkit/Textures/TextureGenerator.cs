@@ -32,14 +32,18 @@ public static class TextureGenerator
         });
     }
 
+    /// <summary>Where a window sits in its cell of a facade, as fractions of the cell: left to right, bottom to top.</summary>
+    public const float WindowLeft = 0.2f, WindowRight = 0.8f, WindowBottom = 0.25f, WindowTop = 0.85f;
+    /// <summary>The centres of the window's upright bar and cross bar, and their half width, as fractions of the cell.</summary>
+    public const float MullionU = 0.5f, TransomV = 0.55f, BarHalfWidth = 0.02f;
+
     /// <summary>A facade: <paramref name="columns"/> × <paramref name="floors"/> windows on a wall, some lit.</summary>
     public static Texture2D Windows(int size, Color wall, Color glass, Color lit, int columns = 4, int floors = 4, float litShare = 0.3f, int seed = 3)
     {
         size = Size(size);
         columns = Math.Clamp(columns, 1, size / 4);
         floors = Math.Clamp(floors, 1, size / 4);
-        var random = new Random(seed);
-        bool[] isLit = Enumerable.Range(0, columns * floors).Select(_ => random.NextDouble() < litShare).ToArray();
+        bool[] isLit = LitWindows(columns, floors, litShare, seed);
         var noise = new ValueNoise(seed, 16);
         float cw = size / (float)columns, fh = size / (float)floors;
         return Paint(size, "Windows", (x, y) =>
@@ -47,11 +51,18 @@ public static class TextureGenerator
             int cx = (int)(x / cw), cy = (int)(y / fh);
             float u = x / cw - cx, v = y / fh - cy;
             float grime = 0.9f + 0.2f * noise.Fractal(x * 8f / size, y * 8f / size);
-            if (u < 0.2f || u > 0.8f || v < 0.25f || v > 0.85f) return (wall * grime).WithAlpha(1f);
-            if (MathF.Abs(u - 0.5f) < 0.02f || MathF.Abs(v - 0.55f) < 0.02f) return (wall * 0.6f).WithAlpha(1f);
+            if (u < WindowLeft || u > WindowRight || v < WindowBottom || v > WindowTop) return (wall * grime).WithAlpha(1f);
+            if (MathF.Abs(u - MullionU) < BarHalfWidth || MathF.Abs(v - TransomV) < BarHalfWidth) return (wall * 0.6f).WithAlpha(1f);
             Color pane = isLit[cy * columns + cx] ? lit : glass;
             return Color.Lerp(pane, pane * 1.2f, v).WithAlpha(1f);
         });
+    }
+
+    /// <summary>Which windows of a <see cref="Windows"/> facade are lit, row by row from the bottom; the same arguments give the same windows.</summary>
+    public static bool[] LitWindows(int columns, int floors, float litShare, int seed)
+    {
+        var random = new Random(seed);
+        return Enumerable.Range(0, Math.Max(1, columns) * Math.Max(1, floors)).Select(_ => random.NextDouble() < litShare).ToArray();
     }
 
     /// <summary>Asphalt with a dashed centre line and solid edge lines (along v), <paramref name="lanes"/> lanes.</summary>

@@ -14,8 +14,6 @@ public class ThirdPersonCameraAdapter : ScriptBehaviour
     private const string ImpostorName = "Impostor";
     private const string MainCharacterName = "MainCharacter";
 
-    private static readonly LateBoundComponentType PlayAreaDelimiter = new("GenericGamePlayAreaDelimiter");
-
     public Transform? cameraTransform;
     public float nearestZPosition = -0.1f;
     public float adaptationSpeed = 4f;
@@ -68,7 +66,7 @@ public class ThirdPersonCameraAdapter : ScriptBehaviour
         // The ignorer marker keeps every camera out, not only the vehicle one: that is what it is for.
         if (o.name == ImpostorName || o.GetComponent<Camera>() is not null || o.GetComponent<GenericBulletTimeZone>() is not null
             || o.GetComponent<GenericCameraCollisionIgnorer>() is not null) return true;
-        if (PlayAreaDelimiter.IsOn(o) || o.GetComponent<GenericVehicleController>() is not null || IsTrafficMarker(o)) return true;
+        if (o.GetComponent<GenericGamePlayAreaDelimiter>() is not null || o.GetComponent<GenericVehicleController>() is not null || IsTrafficMarker(o)) return true;
         if (IsVehicleCamera()) return o.GetComponent<GenericObjectBase>() is not null;
         return o.GetComponentInParent<GenericMainCharacter>(includeInactive: true) is not null || o.name == MainCharacterName
             || o.GetComponent<GenericBaseOfAll>() is not null || o.GetComponent<ThirdPersonCameraAdapter>() is not null

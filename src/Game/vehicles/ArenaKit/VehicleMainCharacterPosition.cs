@@ -10,8 +10,6 @@ namespace Xarn.ArenaKit;
 /// </summary>
 public class VehicleMainCharacterPosition : ScriptBehaviour
 {
-    private static readonly LateBoundComponentType PlayAreaDelimiter = new("GenericGamePlayAreaDelimiter");
-
     public int index;
     public bool available = true;
     public GenericVehicleController? parentGenericVehicleController;
@@ -50,7 +48,7 @@ public class VehicleMainCharacterPosition : ScriptBehaviour
     private bool Ignores(Collider other)
     {
         SceneObject o = other.sceneObject;
-        return PlayAreaDelimiter.IsOn(o) || o.GetComponent<MainCharacter>() is not null || o.GetComponent<GenericPhyBullet>() is not null
+        return o.GetComponent<GenericGamePlayAreaDelimiter>() is not null || o.GetComponent<MainCharacter>() is not null || o.GetComponent<GenericPhyBullet>() is not null
             || o.GetComponent<GenericPhyMisil>() is not null || o.GetComponent<GenericPhyGrenade>() is not null || GetIsMainCharacter(o.name)
             || GetParentGenericVehicleController(other) == parentGenericVehicleController;
     }
